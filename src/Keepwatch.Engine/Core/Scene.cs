@@ -1,0 +1,395 @@
+using System.Numerics;
+using Keepwatch.Engine.Audio;
+using Keepwatch.Engine.Effects;
+using Keepwatch.Engine.Navigation;
+using Keepwatch.Engine.Physics;
+using Keepwatch.Engine.Rendering;
+using Keepwatch.Engine.Timing;
+using Keepwatch.Engine.UI;
+
+namespace Keepwatch.Engine.Core;
+
+/// <summary>
+/// The live objects of one loaded scene and the systems that serve them. Components are called
+/// in execution order, then creation order.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _fixedUpdaters = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<(GameObject Obj, double Due)> _removals = [];
+    private readonly List<ParticleEffect> _effects = [];
+    private readonly List<AudioSource> _audioSources = [];
+    private int _sequence;
+    private bool _building;
+    private bool _unsortedUpdaters;
+
+    internal Scene(GameEngine engine, int buildIndex, string name)
+    {
+        Engine = engine;
+        BuildIndex = buildIndex;
+        Name = name;
+        Routines = new RoutineScheduler(engine.Time);
+    }
+
+    public GameEngine Engine { get; }
+    public int BuildIndex { get; }
+    public string Name { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public NavigationSystem Navigation { get; } = new();
+    public UiSystem Ui { get; } = new();
+    public RoutineScheduler Routines { get; }
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<ParticleEffect> Effects => _effects;
+    public IReadOnlyList<AudioSource> AudioSources => _audioSources;
+
+    /// <summary>The first active camera.</summary>
+    public Camera? MainCamera => FindFirst<Camera>();
+
+    public int PendingRemovals => _removals.Count;
+
+    // ----- composing -----
+
+    /// <summary>Creates a live root object (or a child of <paramref name="parent"/>).</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null, Vector3 localPosition = default)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.LocalPosition = localPosition;
+        if (parent is not null) obj.Transform.SetParent(parent.Transform);
+        Adopt(obj);
+        return obj;
+    }
+
+    /// <summary>Creates a template: an object tree kept out of the scene, made to be copied.</summary>
+    public static GameObject CreateTemplate(string name) => new(name);
+
+    /// <summary>Copies an object tree (template or live) into this scene at a position and rotation.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation)
+    {
+        var copy = ObjectCopier.Copy(original);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        Adopt(copy);
+        return copy;
+    }
+
+    /// <summary>Keeps a root object (and its tree) across scene loads.</summary>
+    public static void KeepAcrossLoads(GameObject obj)
+    {
+        if (obj.Parent is not null) throw new InvalidOperationException($"Only root objects survive scene loads; '{obj.Name}' has a parent.");
+        obj.SurvivesSceneLoads = true;
+    }
+
+    internal void Adopt(GameObject root)
+    {
+        var added = new List<Component>();
+        root.VisitTree(o =>
+        {
+            if (o.Scene == this) return;
+            o.Scene = this;
+            o.IsAlive = true;
+            _objects.Add(o);
+            foreach (var c in o.Components)
+            {
+                c.Bind(o);
+                Register(c);
+                added.Add(c);
+            }
+        });
+        if (!_building) CreateAll(added);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Register(c);
+        if (!_building) CreateAll([c]);
+    }
+
+    private void Register(Component c)
+    {
+        c.Sequence = ++_sequence;
+        var traits = ComponentTraits.Of(c.GetType());
+        if (traits.HasUpdate) { _updaters.Add(c); _unsortedUpdaters = true; }
+        if (traits.HasFixedUpdate) { _fixedUpdaters.Add(c); _unsortedUpdaters = true; }
+        switch (c)
+        {
+            case Collider col: Physics.Register(col); break;
+            case NavAgent agent: Navigation.Register(agent); break;
+            case ParticleEffect fx: _effects.Add(fx); break;
+            case AudioSource audio: _audioSources.Add(audio); break;
+            case Canvas canvas: Ui.Register(canvas); break;
+        }
+    }
+
+    private void Unregister(Component c)
+    {
+        switch (c)
+        {
+            case Collider col: Physics.Unregister(col); break;
+            case NavAgent agent: Navigation.Unregister(agent); break;
+            case ParticleEffect fx: _effects.Remove(fx); break;
+            case AudioSource audio: _audioSources.Remove(audio); break;
+            case Canvas canvas: Ui.Unregister(canvas); break;
+        }
+    }
+
+    /// <summary>Runs creation hooks (in execution order) of the components whose objects are active.</summary>
+    private void CreateAll(List<Component> components)
+    {
+        var ready = components.Where(c => !c.Created && !c.Removed && c.GameObject.ActiveInHierarchy).ToList();
+        ready.Sort(CompareOrder);
+        foreach (var c in ready)
+        {
+            if (c.Created || !c.GameObject.IsAlive) continue;
+            c.Created = true;
+            c.OnCreate();
+            _pendingStart.Add(c);
+        }
+    }
+
+    private static int CompareOrder(Component a, Component b)
+    {
+        var oa = ComponentTraits.Of(a.GetType()).Order;
+        var ob = ComponentTraits.Of(b.GetType()).Order;
+        return oa != ob ? oa.CompareTo(ob) : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    internal void Build(Action<Scene> builder)
+    {
+        _building = true;
+        try
+        {
+            builder(this);
+        }
+        finally
+        {
+            _building = false;
+        }
+
+        var all = new List<Component>();
+        foreach (var o in _objects) all.AddRange(o.Components);
+        CreateAll(all);
+    }
+
+    internal void OnActiveChanged(GameObject obj, bool active)
+    {
+        if (active)
+        {
+            if (!_building) CreateAll([.. obj.Components]);
+        }
+        else
+        {
+            foreach (var c in obj.Components)
+            {
+                c.StopAllRoutines();
+                if (c is Collider col) col.Generation++;
+            }
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        // Start waits until a component is enabled; nothing else to do here.
+    }
+
+    // ----- finding -----
+
+    /// <summary>The first component of a type on an active object.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is T t) return t;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is T t) list.Add(t);
+            }
+        }
+
+        return list;
+    }
+
+    public GameObject? FindObject(string name) => _objects.FirstOrDefault(o => o.IsAlive && o.Name == name);
+
+    // ----- removal -----
+
+    /// <summary>Removes an object and its tree at the end of this frame, or after a delay in game time.</summary>
+    public void Remove(GameObject obj, float delay = 0f)
+    {
+        if (obj.Scene != this || !obj.IsAlive) return;
+        var due = delay <= 0 ? double.NegativeInfinity : Engine.Time.Time + delay;
+        _removals.Add((obj, due));
+    }
+
+    internal void ProcessRemovals()
+    {
+        if (_removals.Count == 0) return;
+        var now = Engine.Time.Time;
+        var due = new List<GameObject>();
+        _removals.RemoveAll(r =>
+        {
+            if (!r.Obj.IsAlive) return true;
+            if (r.Due > now) return false;
+            due.Add(r.Obj);
+            return true;
+        });
+        foreach (var obj in due) RemoveNow(obj);
+        if (due.Count > 0) Compact();
+    }
+
+    private void RemoveNow(GameObject root)
+    {
+        if (!root.IsAlive) return;
+        root.VisitTree(o =>
+        {
+            foreach (var c in o.Components)
+            {
+                if (c.Created && !c.Removed) c.OnRemoved();
+            }
+        });
+        root.VisitTree(o =>
+        {
+            foreach (var c in o.Components)
+            {
+                c.Removed = true;
+                c.StopAllRoutines();
+                Unregister(c);
+            }
+
+            o.IsAlive = false;
+            o.Scene = null;
+        });
+        root.Transform.SetParent(null);
+    }
+
+    private void Compact()
+    {
+        _objects.RemoveAll(o => !o.IsAlive);
+        _updaters.RemoveAll(c => c.Removed);
+        _fixedUpdaters.RemoveAll(c => c.Removed);
+        _pendingStart.RemoveAll(c => c.Removed);
+    }
+
+    /// <summary>Unloads: every component not kept across loads gets its removal hook.</summary>
+    internal List<GameObject> Unload()
+    {
+        var kept = _objects.Where(o => o.IsAlive && o.Parent is null && o.SurvivesSceneLoads).ToList();
+        foreach (var root in _objects.Where(o => o.IsAlive && o.Parent is null && !o.SurvivesSceneLoads).ToList()) RemoveNow(root);
+        foreach (var root in kept)
+        {
+            root.VisitTree(o =>
+            {
+                foreach (var c in o.Components) Unregister(c);
+                o.Scene = null;
+            });
+        }
+
+        _objects.Clear();
+        _updaters.Clear();
+        _fixedUpdaters.Clear();
+        _pendingStart.Clear();
+        _removals.Clear();
+        Routines.Clear();
+        return kept;
+    }
+
+    /// <summary>Takes in objects kept from the previous scene, without creating them again.</summary>
+    internal void AdoptSurvivors(List<GameObject> kept)
+    {
+        foreach (var root in kept)
+        {
+            root.VisitTree(o =>
+            {
+                o.Scene = this;
+                _objects.Add(o);
+                foreach (var c in o.Components) Register(c);
+            });
+        }
+    }
+
+    // ----- the frame -----
+
+    internal void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var batch = _pendingStart.Where(c => c.IsActiveAndEnabled && !c.Removed).ToList();
+        _pendingStart.RemoveAll(c => c.Removed || batch.Contains(c));
+        batch.Sort(CompareOrder);
+        foreach (var c in batch)
+        {
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.OnStart();
+        }
+    }
+
+    private void SortUpdaters()
+    {
+        if (!_unsortedUpdaters) return;
+        _unsortedUpdaters = false;
+        _updaters.Sort(CompareOrder);
+        _fixedUpdaters.Sort(CompareOrder);
+    }
+
+    internal void RunFixedUpdate()
+    {
+        SortUpdaters();
+        var n = _fixedUpdaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _fixedUpdaters[i];
+            if (c.Started && !c.Removed && c.IsActiveAndEnabled) c.OnFixedUpdate();
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        SortUpdaters();
+        var n = _updaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _updaters[i];
+            if (c.Started && !c.Removed && c.IsActiveAndEnabled) c.OnUpdate();
+        }
+    }
+
+    internal void StepEffects(float dt)
+    {
+        var simulate = Engine.SimulateEffects;
+        for (var i = 0; i < _effects.Count; i++)
+        {
+            var fx = _effects[i];
+            if (fx.GameObject.ActiveInHierarchy) fx.Step(dt, simulate, Engine.Random);
+        }
+    }
+
+    internal void Broadcast(Action<Component> hook)
+    {
+        foreach (var o in _objects.ToArray())
+        {
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.Created && !c.Removed && c.Enabled) hook(c);
+            }
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Keepwatch.Engine.Device;
+
+/// <summary>A device with no screen and no browser: records what was asked, for tests and headless runs.</summary>
+public sealed class HeadlessDevice : IDevice
+{
+    private readonly Func<DateTime> _clock;
+
+    public HeadlessDevice(Func<DateTime>? clock = null) => _clock = clock ?? (() => DateTime.Now);
+
+    public List<string> OpenedUrls { get; } = [];
+    public List<string> LogLines { get; } = [];
+    public HashSet<string> Granted { get; } = [];
+
+    public bool OpenUrl(string address)
+    {
+        if (!WebAddress.IsSafe(address, out _)) return false;
+        OpenedUrls.Add(address);
+        return true;
+    }
+
+    public bool IsNetworkReachable { get; set; }
+    public bool KeepScreenOn { get; set; }
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+    public bool HasPermission(string permission) => Granted.Contains(permission);
+    public void RequestPermission(string permission) => Granted.Add(permission);
+    public DateTime Now => _clock();
+    public void Log(string message) => LogLines.Add(message);
+}

@@ -1,0 +1,32 @@
+namespace Keepwatch.Engine.Device;
+
+/// <summary>What the game asks of the machine it runs on.</summary>
+public interface IDevice
+{
+    /// <summary>Opens an http or https address in the browser (no shell); false when refused.</summary>
+    bool OpenUrl(string address);
+
+    bool IsNetworkReachable { get; }
+
+    /// <summary>Keeps the screen from sleeping while the game runs.</summary>
+    bool KeepScreenOn { get; set; }
+
+    void Quit();
+    bool QuitRequested { get; }
+
+    bool HasPermission(string permission);
+    void RequestPermission(string permission);
+
+    /// <summary>The local clock (injectable in tests).</summary>
+    DateTime Now { get; }
+
+    void Log(string message);
+}
+
+/// <summary>Only http and https addresses are opened: anything else is refused.</summary>
+public static class WebAddress
+{
+    public static bool IsSafe(string address, out Uri? uri) =>
+        Uri.TryCreate(address, UriKind.Absolute, out uri) &&
+        (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Input;
+
+namespace Keepwatch.Engine.UI;
+
+/// <summary>
+/// Lays out every canvas of a scene for the current screen, works out what the pointer is over,
+/// and turns presses into button clicks and text-field edits. The renderer draws
+/// <see cref="DrawList"/> in order: parents before children, later siblings on top.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UiRect> _drawList = [];
+    private UiButton? _pressed;
+    private UiInputField? _focused;
+
+    public IReadOnlyList<UiRect> DrawList => _drawList;
+
+    /// <summary>The topmost element under the pointer that takes it, if any.</summary>
+    public UiRect? Hovered { get; private set; }
+
+    internal void Register(Canvas c) => _canvases.Add(c);
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    internal void Layout(Vector2 screen)
+    {
+        _drawList.Clear();
+        _canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            var scale = MathF.Min(screen.X / canvas.ReferenceWidth, screen.Y / canvas.ReferenceHeight);
+            var root = new UiBox(0, 0, screen.X, screen.Y);
+            if (canvas.GetComponent<UiRect>() is { } rootRect)
+            {
+                rootRect.ScreenBox = root;
+                rootRect.PixelScale = scale;
+            }
+
+            foreach (var child in canvas.Transform.Children) LayoutTree(child.GameObject, root, scale);
+        }
+    }
+
+    private void LayoutTree(GameObject obj, UiBox parent, float scale)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var box = parent;
+        var rect = obj.GetComponent<UiRect>();
+        var childScale = scale;
+        if (rect is not null)
+        {
+            box = Place(rect, parent, scale);
+            childScale = scale * rect.Scale;
+            rect.ScreenBox = box;
+            rect.PixelScale = childScale;
+            _drawList.Add(rect);
+        }
+
+        foreach (var child in obj.Transform.Children) LayoutTree(child.GameObject, box, childScale);
+    }
+
+    internal static UiBox Place(UiRect r, UiBox parent, float scale)
+    {
+        var (x, w) = Axis(parent.X, parent.Width, r.AnchorMin.X, r.AnchorMax.X, r.Size.X, r.Offset.X, r.Pivot.X, scale);
+        var (y, h) = Axis(parent.Y, parent.Height, r.AnchorMin.Y, r.AnchorMax.Y, r.Size.Y, r.Offset.Y, r.Pivot.Y, scale);
+        if (Math.Abs(r.Scale - 1f) > 1e-4f)
+        {
+            var cx = x + (w / 2);
+            var cy = y + (h / 2);
+            w *= r.Scale;
+            h *= r.Scale;
+            x = cx - (w / 2);
+            y = cy - (h / 2);
+        }
+
+        return new UiBox(x, y, w, h);
+    }
+
+    private static (float Pos, float Len) Axis(float parentPos, float parentLen, float aMin, float aMax, float size, float offset, float pivot, float scale)
+    {
+        var lo = parentPos + (aMin * parentLen);
+        var hi = parentPos + (aMax * parentLen);
+        var len = hi - lo + (size * scale);
+        var pivotAt = lo + ((hi - lo) * pivot) + (offset * scale);
+        return (pivotAt - (pivot * len), len);
+    }
+
+    /// <summary>Pointer pass: hover, press, click, focus, typing.</summary>
+    internal void HandlePointer(InputState input)
+    {
+        Hovered = null;
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var rect = _drawList[i];
+            if (!TakesPointer(rect) || !rect.ScreenBox.Contains(input.PointerPosition)) continue;
+            Hovered = rect;
+            break;
+        }
+
+        input.PointerOverUi = Hovered is not null;
+        var hoveredButton = Hovered?.GetComponent<UiButton>();
+        foreach (var rect in _drawList)
+        {
+            if (rect.GetComponent<UiButton>() is { } b) b.IsHovered = b == hoveredButton && b.Interactable;
+        }
+
+        if (input.PointerDown)
+        {
+            var field = Hovered?.GetComponent<UiInputField>();
+            if (_focused is not null && _focused != field) EndEdit();
+            if (field is not null && field.IsActiveAndEnabled)
+            {
+                _focused = field;
+                field.IsFocused = true;
+            }
+
+            _pressed = hoveredButton is { Interactable: true } ? hoveredButton : null;
+            if (_pressed is not null) _pressed.IsPressed = true;
+        }
+
+        if (input.PointerUp)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed is not null)
+            {
+                pressed.IsPressed = false;
+                if (pressed == hoveredButton) pressed.Click();
+            }
+        }
+
+        if (_focused is not null)
+        {
+            if (!_focused.IsActiveAndEnabled)
+            {
+                EndEdit();
+            }
+            else
+            {
+                _focused.Type(input.TypedText, input.GetKeyDown(Key.Backspace) ? 1 : 0);
+                if (input.GetKeyDown(Key.Enter)) EndEdit();
+            }
+        }
+
+        input.TextFieldFocused = _focused is not null;
+    }
+
+    private void EndEdit()
+    {
+        var field = _focused;
+        _focused = null;
+        field?.EndEdit();
+    }
+
+    private static bool TakesPointer(UiRect rect) =>
+        rect.BlocksPointer || rect.GetComponent<UiButton>() is not null || rect.GetComponent<UiInputField>() is not null;
+
+    internal void Clear()
+    {
+        _canvases.Clear();
+        _drawList.Clear();
+        _pressed = null;
+        _focused = null;
+    }
+}
