@@ -38,6 +38,9 @@ public sealed class ParticleEffect : Component
     public ColorRgba EndColor = ColorRgba.White.WithAlpha(0);
     public int MaxParticles = 200;
 
+    /// <summary>Removes the effect's object once it has stopped and its last particle is gone (one-shot copies).</summary>
+    public bool RemoveWhenDone;
+
     private List<Particle> _particles = [];
     private float _elapsed;
     private float _rateCarry;
@@ -76,6 +79,12 @@ public sealed class ParticleEffect : Component
                 _rateCarry -= n;
                 Emit(n, random);
             }
+        }
+
+        if (RemoveWhenDone && !_playing && _particles.Count == 0 && PlayCount > 0)
+        {
+            GameObject.Scene?.Remove(GameObject);
+            return;
         }
 
         if (!simulate || _particles.Count == 0) return;

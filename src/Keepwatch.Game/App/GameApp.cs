@@ -1,0 +1,58 @@
+using Keepwatch.Engine;
+using Keepwatch.Engine.Input;
+using Keepwatch.Game.Battle;
+using Keepwatch.Game.Content;
+using Keepwatch.Game.Scenes;
+
+namespace Keepwatch.Game.App;
+
+/// <summary>The game, ready for a host to drive: content loaded, scenes registered, the game scene open.</summary>
+public sealed class GameApp : IDisposable
+{
+    private readonly Autoplay? _autoplay;
+    private bool _shutDown;
+
+    private GameApp(GameAppSettings settings, GameContent content)
+    {
+        Content = content;
+        Engine = new GameEngine(settings.Prefs, settings.Device, settings.Seed) { SimulateEffects = settings.SimulateEffects };
+        Engine.Scenes.Register(GameScene.Index, GameScene.Name, scene => GameScene.Build(scene, content));
+        Engine.Scenes.Register(GameScene.ReturnIndex, GameScene.Name + "Return", scene => GameScene.Build(scene, content));
+        if (settings.Autoplay) _autoplay = new Autoplay();
+    }
+
+    public GameEngine Engine { get; }
+    public GameContent Content { get; }
+    public GameStats Stats { get; } = new();
+
+    /// <summary>Loads the content (unless given), then opens the game scene.</summary>
+    /// <exception cref="ContentException">The content has problems; nothing was written.</exception>
+    public static GameApp Start(GameAppSettings settings)
+    {
+        var content = settings.Content ?? ContentLoader.Load(settings.ContentDirectory);
+        BattleTally.Reset();
+        var app = new GameApp(settings, content);
+        app.Engine.LoadSceneNow(GameScene.Index);
+        return app;
+    }
+
+    /// <summary>One frame: the scripted player (if any) acts, then the engine runs the frame.</summary>
+    public void Frame(float realDeltaSeconds, InputFrame input)
+    {
+        _autoplay?.BeforeFrame(Engine);
+        Engine.RunFrame(realDeltaSeconds, input);
+        Stats.AfterFrame();
+    }
+
+    public string StatsJson() => Stats.ToJson(Engine);
+
+    /// <summary>The application closes: quit hooks run (once).</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        Engine.Shutdown();
+    }
+
+    public void Dispose() => Shutdown();
+}

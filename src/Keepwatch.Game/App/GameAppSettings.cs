@@ -1,0 +1,23 @@
+using Keepwatch.Engine.Device;
+using Keepwatch.Engine.Persistence;
+using Keepwatch.Game.Content;
+
+namespace Keepwatch.Game.App;
+
+/// <summary>What a host gives the game when it starts it.</summary>
+public sealed class GameAppSettings
+{
+    public required string ContentDirectory { get; init; }
+    public required IPreferenceStore Prefs { get; init; }
+    public required IDevice Device { get; init; }
+    public int Seed { get; init; }
+
+    /// <summary>A scripted player presses Play and plays on.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Simulate particles (only a window draws them).</summary>
+    public bool SimulateEffects { get; init; }
+
+    /// <summary>Content already loaded and checked; loaded from <see cref="ContentDirectory"/> when null.</summary>
+    public GameContent? Content { get; init; }
+}

@@ -1,0 +1,66 @@
+using System.Text;
+using System.Text.Json;
+using Keepwatch.Engine;
+using Keepwatch.Game.Battle;
+using Keepwatch.Game.State;
+
+namespace Keepwatch.Game.App;
+
+/// <summary>Figures of a run, printed as one JSON line by --stats.</summary>
+public sealed class GameStats
+{
+    private readonly List<double> _frameMs = [];
+
+    public long Frames { get; private set; }
+    public long MaxEnemiesAlive { get; private set; }
+
+    public void RecordFrameMs(double ms) => _frameMs.Add(ms);
+
+    internal void AfterFrame()
+    {
+        Frames++;
+        MaxEnemiesAlive = Math.Max(MaxEnemiesAlive, BattleTally.EnemiesAlive);
+    }
+
+    public double Percentile(double p)
+    {
+        if (_frameMs.Count == 0) return 0;
+        var sorted = _frameMs.ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>The stats line: game figures first, then the machine-dependent timings.</summary>
+    public string ToJson(GameEngine engine)
+    {
+        var scene = engine.ActiveScene;
+        var player = scene?.FindFirst<PlayerData>();
+        var wallet = scene?.FindFirst<Wallet>();
+        var building = scene?.FindFirst<MainBuild>();
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("gameSeconds", Math.Round(engine.Time.Time, 3));
+            json.WriteNumber("frames", Frames);
+            json.WriteNumber("level", player?.level ?? 0);
+            json.WriteNumber("recordLevel", player?.recordLevel ?? 0);
+            json.WriteNumber("money", wallet?._money ?? 0);
+            json.WriteNumber("gems", wallet?._gems ?? 0);
+            json.WriteNumber("kills", BattleTally.Kills);
+            json.WriteNumber("enemiesSpawned", BattleTally.EnemiesSpawned);
+            json.WriteNumber("enemiesAlive", BattleTally.EnemiesAlive);
+            json.WriteNumber("maxEnemiesAlive", MaxEnemiesAlive);
+            json.WriteNumber("groupsSent", BattleTally.GroupsSent);
+            json.WriteNumber("buildingHealth", building?.health ?? 0);
+            json.WriteBoolean("buildingFallen", MainBuild.Isdead);
+            json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);
+            json.WriteNumber("updateMsP50", Math.Round(Percentile(50), 4));
+            json.WriteNumber("updateMsP99", Math.Round(Percentile(99), 4));
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

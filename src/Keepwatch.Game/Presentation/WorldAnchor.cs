@@ -1,0 +1,24 @@
+using System.Numerics;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.UI;
+
+namespace Keepwatch.Game.Presentation;
+
+/// <summary>Keeps a screen element over a point of the field (a health number above the building).</summary>
+public sealed class WorldAnchor : Component
+{
+    public GameObject? Follow;
+    public Vector3 WorldOffset;
+
+    protected override void OnUpdate()
+    {
+        var rect = GetComponent<UiRect>();
+        var camera = Scene.MainCamera;
+        if (rect is null || camera is null || Follow is null || !Follow.IsAlive) return;
+        var screen = camera.WorldToScreenPoint(Follow.Transform.Position + WorldOffset, Engine.ScreenSize);
+        if (screen is not { } p) return;
+        var scale = rect.PixelScale <= 0 ? 1 : rect.PixelScale;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Offset = p / scale;
+    }
+}

@@ -1,0 +1,78 @@
+using Keepwatch.Engine.Audio;
+using Keepwatch.Engine.Core;
+using Keepwatch.Game.Ads;
+using Keepwatch.Game.Audio;
+using Keepwatch.Game.Battle;
+using Keepwatch.Game.Content;
+using Keepwatch.Game.Spells;
+using Keepwatch.Game.State;
+using Keepwatch.Game.Upgrades;
+
+namespace Keepwatch.Game.Scenes;
+
+/// <summary>
+/// Composes the one game scene: the field and the keep, the menu and the battle HUD, and the
+/// components of the player's state and the battle, wired the way the designers set them up.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Restart, next level and continue load this index; the win window's return loads 1. Both lead here.</summary>
+    public const int Index = 0;
+    public const int ReturnIndex = 1;
+    public const string Name = "Game";
+
+    public static void Build(Scene scene, GameContent content)
+    {
+        GameLayers.Configure(scene.Physics);
+        var palette = new Palette();
+
+        var state = scene.CreateObject("PlayerState");
+        state.AddComponent<Wallet>();
+        var coin = state.AddComponent<AudioSource>();
+        coin.Clip = SoundBank.Coin();
+        coin.Volume = 0.6f;
+        state.AddComponent<PlayerData>();
+        state.AddComponent<AppMetEvents>();
+        state.AddComponent<IncomeMoney>();
+        state.AddComponent<TapDamage>();
+        state.AddComponent<BoostDamage>();
+
+        var battle = scene.CreateObject("Battle");
+        battle.AddComponent<AdsButton>();
+        battle.AddComponent<Tutorial>();
+        var randomSpell = battle.AddComponent<RandomSpell>();
+
+        var field = new FieldBuilder(content.Field, palette);
+        field.Build(scene);
+        var building = BuildingBuilder.Build(scene, content.Field.Building, palette);
+
+        var menuObj = scene.CreateObject("Menu");
+        var audio = menuObj.AddComponent<AudioManager>();
+        audio.Sfx = [.. SoundBank.Effects().Select((clip, i) =>
+        {
+            var source = menuObj.CreateChild("Sfx" + i).AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Volume = 0.7f;
+            return source;
+        })];
+        var menu = menuObj.AddComponent<MenuUI>();
+
+        var hudObj = scene.CreateObject("Hud");
+        var hud = hudObj.AddComponent<GameUI>();
+        HudBuilder.Build(scene, hud, menu, building);
+
+        var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
+        director.Target = building.GameObject;
+        director._points = field.SpawnPoints;
+        director._randomSpell = randomSpell;
+        director.deadParticles = Effects.SharedDeath(scene.CreateObject("DeathEffect"));
+        var groups = new EnemyGroupFactory(content, palette);
+        director._quest = [.. content.Quests.Select(q => new Quest
+        {
+            Wave = q.Wave,
+            Boss = q.Boss,
+            money = q.Money,
+            WavePrefabs = [.. q.WavePrefabs.Select(groups.Group)],
+        })];
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Rendering;
+using Keepwatch.Engine.UI;
+using Keepwatch.Game.Battle;
+using Keepwatch.Game.Presentation;
+using static Keepwatch.Game.Scenes.UiFactory;
+
+namespace Keepwatch.Game.Scenes;
+
+/// <summary>Builds the menu, the battle HUD and the end-of-battle windows, and wires them to their components.</summary>
+public static class HudBuilder
+{
+    private static readonly Vector2 TopLeft = new(0, 0);
+    private static readonly Vector2 TopCenter = new(0.5f, 0);
+    private static readonly Vector2 TopRight = new(1, 0);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomCenter = new(0.5f, 1);
+
+    public static void Build(Scene scene, GameUI hud, MenuUI menu, MainBuild building)
+    {
+        var canvas = Canvas(scene, "Canvas");
+
+        // Always on top of the field: money and gems.
+        var currencies = Stretched(canvas, "Currencies");
+        hud._MoneyDisplayText = Counter(currencies, "Money", "coin", Gold, TopLeft, new Vector2(20, 18));
+        hud.gemDispalyText = Counter(currencies, "Gems", "gem", new ColorRgba(0.35f, 0.75f, 1f), TopLeft, new Vector2(244, 18), 170);
+
+        var battleRecord = BuildBattleHud(canvas, hud, menu, building);
+        var menuRecord = BuildMenu(canvas, menu);
+        menu.RecordLevelDisplayText = [battleRecord, menuRecord];
+        BuildDefeatWindow(canvas, hud);
+        BuildPauseWindow(canvas, hud);
+    }
+
+    private static UiLabel BuildBattleHud(GameObject canvas, GameUI hud, MenuUI menu, MainBuild building)
+    {
+        var battle = Stretched(canvas, "GameUIWrapper");
+        menu.GameUIWrapper = battle;
+        var levelPanel = Rect(battle, "LevelPanel", TopCenter, new Vector2(220, 64), new Vector2(0, 14));
+        Image(levelPanel, PanelColor, corner: 20).Border = PanelBorder;
+        Label(levelPanel, "Caption", "LEVEL", 18, new Vector2(0.5f, 0), new Vector2(200, 22), new Vector2(0, 4), color: Gold);
+        hud._levelDisplayText = Label(levelPanel, "Level", "1", 32, new Vector2(0.5f, 1), new Vector2(200, 40), new Vector2(0, -2));
+
+        var record = Rect(battle, "RecordPanel", TopRight, new Vector2(190, 44), new Vector2(-20, 22));
+        Image(record, new ColorRgba(0.05f, 0.06f, 0.1f, 0.72f), corner: 22);
+        Label(record, "Caption", "BEST", 18, new Vector2(0, 0.5f), new Vector2(80, 30), new Vector2(16, 0), TextAlign.Left, Gold);
+        var recordValue = Label(record, "Value", "1", 26, new Vector2(1, 0.5f), new Vector2(90, 30), new Vector2(-16, 0), TextAlign.Right);
+
+        var pause = Button(battle, "PauseButton", "II", TopRight, new Vector2(56, 56), ButtonBlue, hud.PauseActive, new Vector2(-220, 16), 26);
+        menu._pauseButton = pause.GameObject;
+        pause.GameObject.SetActive(false);
+
+        var bar = Rect(battle, "KeepHealth", TopLeft, new Vector2(150, 36));
+        var anchor = bar.AddComponent<WorldAnchor>();
+        anchor.Follow = building.GameObject;
+        anchor.WorldOffset = new Vector3(0, 13.5f, 0);
+        Image(bar, new ColorRgba(0.05f, 0.05f, 0.08f, 0.8f), corner: 10);
+        var fillObj = Stretched(bar, "Fill", 4);
+        var fill = Image(fillObj, new ColorRgba(0.35f, 0.82f, 0.3f), corner: 7);
+        fill.Fill = FillMethod.Horizontal;
+        var health = bar.AddComponent<HealthBar>();
+        health.Building = building;
+        health.Fill = fill;
+        building._healthDisplayText = FillLabel(bar, "0", 24);
+
+        // The player panel: the name in the menu, the best level in battle.
+        var menuInfo = Stretched(canvas, "PlayerInfoMenu");
+        menu.PlayerInfoLevel = [menuInfo, record];
+
+        var name = Rect(menuInfo, "NamePanel", new Vector2(0.5f, 1), new Vector2(440, 70), new Vector2(0, -150));
+        Image(name, PanelColor, corner: 18, blocks: true).Border = PanelBorder;
+        Label(name, "Caption", "COMMANDER", 16, new Vector2(0, 0.5f), new Vector2(140, 30), new Vector2(20, 0), TextAlign.Left, Gold);
+        var field = Rect(name, "NameField", new Vector2(1, 0.5f), new Vector2(260, 46), new Vector2(-14, 0));
+        Image(field, new ColorRgba(0.02f, 0.03f, 0.05f, 0.85f), corner: 10, blocks: true).Border = new ColorRgba(1, 1, 1, 0.25f);
+        var input = field.AddComponent<UiInputField>();
+        input.Placeholder = "Your name";
+        input.CharacterLimit = 16;
+        input.FontSize = 24;
+        input.AddEndEditListener(_ => menu.SaveUserName());
+        menu._usernameText = input;
+        return recordValue;
+    }
+
+    private static UiLabel BuildMenu(GameObject canvas, MenuUI menu)
+    {
+        var root = Stretched(canvas, "MenuUIWrapper");
+        menu.MenuUIWrapper = root;
+        var shade = Stretched(root, "Shade");
+        Image(shade, new ColorRgba(0.02f, 0.03f, 0.08f, 0.35f), corner: 0);
+        Label(root, "Title", "KEEPWATCH", 96, TopCenter, new Vector2(900, 120), new Vector2(0, 110), color: Gold);
+        Label(root, "Subtitle", "Hold the keep. Wave after wave.", 30, TopCenter, new Vector2(900, 40), new Vector2(0, 225));
+
+        var record = Rect(root, "RecordPanel", Center, new Vector2(300, 80), new Vector2(0, -10));
+        Image(record, PanelColor, corner: 18).Border = PanelBorder;
+        Label(record, "Caption", "BEST LEVEL", 18, new Vector2(0.5f, 0), new Vector2(280, 26), new Vector2(0, 8), color: Gold);
+        var value = Label(record, "Value", "1", 38, new Vector2(0.5f, 1), new Vector2(280, 44), new Vector2(0, -6));
+
+        var play = Button(root, "PlayButton", "PLAY", Center, new Vector2(320, 96), ButtonGreen, menu.StartGame, new Vector2(0, 100), 44);
+        play.GameObject.GetComponent<UiImage>()!.Border = Gold;
+        Label(root, "Hint", "Enemies march on the keep. Every one that reaches it costs a stone of its health.", 20, BottomCenter,
+            new Vector2(1100, 30), new Vector2(0, -40), color: new ColorRgba(1, 1, 1, 0.75f));
+        return value;
+    }
+
+    private static void BuildDefeatWindow(GameObject canvas, GameUI hud)
+    {
+        var window = Stretched(canvas, "DeadWindow");
+        Image(window, new ColorRgba(0.08f, 0.0f, 0.0f, 0.55f), corner: 0, blocks: true);
+        var panel = Panel(window, "Panel", Center, new Vector2(560, 380));
+        Label(panel, "Title", "THE KEEP HAS FALLEN", 40, new Vector2(0.5f, 0), new Vector2(520, 60), new Vector2(0, 34), color: new ColorRgba(1f, 0.45f, 0.35f));
+        hud._levelDeadDisplayText = Label(panel, "LevelLine", GameUI.DefeatLevelCaption + "1", 44, Center, new Vector2(520, 60), new Vector2(0, -30));
+        Button(panel, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(300, 84), ButtonGreen, () => hud.RestartGame(1), new Vector2(0, -40), 36);
+        hud.DeadWindow = window;
+        window.SetActive(false);
+    }
+
+    private static void BuildPauseWindow(GameObject canvas, GameUI hud)
+    {
+        var window = Stretched(canvas, "PauseWindow");
+        Image(window, new ColorRgba(0, 0, 0, 0.45f), corner: 0, blocks: true);
+        var panel = Panel(window, "Panel", Center, new Vector2(460, 300));
+        Label(panel, "Title", "PAUSED", 48, new Vector2(0.5f, 0), new Vector2(420, 70), new Vector2(0, 30), color: Gold);
+        Button(panel, "ResumeButton", "RESUME", Center, new Vector2(280, 76), ButtonGreen, hud.PauseActive, new Vector2(0, 20), 32);
+        Button(panel, "RestartButton", "RESTART", Center, new Vector2(280, 64), ButtonRed, () => hud.RestartGame(0), new Vector2(0, 105), 26);
+        hud.PauseWindow = window;
+        window.SetActive(false);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Keepwatch.Game.State;
+
+/// <summary>Every key the game keeps in the preferences store. Per-instance keys add the owner's id.</summary>
+public static class PrefKeys
+{
+    public const string Money = "_money";
+    public const string Gems = "_gems";
+    public const string FirstStart = "firstStart";
+    public const string RecordLevel = "recordLevel";
+    public const string TempLevel = "tempLevel";
+    public const string WaveLevelContinue = "_waveLevelContinue";
+    public const string NextLevel = "NextLevel";
+    public const string GameCounter = "gameCouner";
+    public const string Tutorial = "tutorial";
+    public const string Username = "username";
+    public const string ShowWin = "showWin";
+    public const string LastSession = "LastSession";
+    public const string SessionTimer = "SessionTimer";
+    public const string EarnLevel = "earnLevel";
+    public const string LevelGoldPerKill = "level_goldPerKill";
+    public const string MoneyForKill = "MoneyForKill";
+    public const string BoostDamage = "boostDamage";
+    public const string TapDamageValue = "TapDamageValue";
+    public const string CatapultCycle = "catapultCycle";
+    public const string CurrentLevelCatapult = "_currentLevelCatapult";
+    public const string TimerRampage = "timerRampage";
+    public const string TutorialUI = "TutorialUI";
+    public const string FreeRandomSpell = "freeRandomSpell";
+
+    public static string Timer(int id) => "timer" + Id(id);
+    public static string ResearchLevel(int id) => "Level" + Id(id);
+    public static string IsProcess(int id) => "_isprocess" + Id(id);
+    public static string CurrentLevel(int id) => "currentLevel" + Id(id);
+    public static string CycleCounter(int id) => "cycleCounter" + Id(id);
+    public static string Counter(int id) => "counter" + Id(id);
+    public static string IsProcessWarrior(int id) => "_isprocessWarrior" + Id(id);
+    public static string WarriorLevel(int id) => "warriorLevel" + Id(id);
+    public static string WarriorEnable(int id) => "warriorEnable" + Id(id);
+    public static string LevelLine(int id) => "Level_Line" + Id(id);
+
+    private static string Id(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,77 @@
+using Keepwatch.Engine.Audio;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Input;
+
+namespace Keepwatch.Game.State;
+
+/// <summary>Holds money (a float) and gems (an int); every change fires its channel and is stored at once.</summary>
+[ExecutionOrder(-100)]
+public sealed class Wallet : Component
+{
+    public const float FirstStartMoney = 1500;
+    public const int FirstStartGems = 10;
+
+    public DataEventFloat? MoneyChange;
+    public DataEvent? GemsChange;
+    public float _money;
+    public int _gems;
+    public AudioSource? _audioSource;
+
+    protected override void OnCreate()
+    {
+        _money = Prefs.GetFloat(PrefKeys.Money);
+        _gems = Prefs.GetInt(PrefKeys.Gems);
+        GemsChange ??= new DataEvent();
+        MoneyChange ??= new DataEventFloat();
+    }
+
+    protected override void OnStart()
+    {
+        if (!Prefs.HasKey(PrefKeys.FirstStart))
+        {
+            SetMoney(FirstStartMoney);
+            SetGems(FirstStartGems);
+            Prefs.SetInt(PrefKeys.FirstStart, 1);
+        }
+
+        _audioSource = GetComponent<AudioSource>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.T) && !Input.TextFieldFocused) AddMoneyCheat();
+    }
+
+    /// <summary>Money truncated toward zero: what purchases compare with their price.</summary>
+    public int GetMoney() => (int)_money;
+
+    public int GetGems() => _gems;
+
+    /// <summary>Adds (or, negative, spends) money: channel first, then the store.</summary>
+    public void SetMoney(float moneys)
+    {
+        _money += moneys;
+        MoneyChange!.Invoke(_money);
+        Prefs.SetFloat(PrefKeys.Money, _money);
+    }
+
+    /// <summary>Adds (or spends) gems: the store first, then the channel.</summary>
+    public void SetGems(int gem)
+    {
+        _gems += gem;
+        Prefs.SetInt(PrefKeys.Gems, _gems);
+        GemsChange!.Invoke(_gems);
+    }
+
+    /// <summary>The T key: a large grant for trying things out.</summary>
+    public void AddMoneyCheat()
+    {
+        SetMoney(100000);
+        SetGems(1000);
+    }
+
+    public void CoinSoundPlay() => _audioSource?.Play();
+
+    /// <summary>A purchase at an integer price is affordable when the truncated money reaches it.</summary>
+    public bool CanAfford(int price) => GetMoney() >= price;
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Keepwatch.Engine.Animation;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Effects;
+using Keepwatch.Engine.Navigation;
+using Keepwatch.Engine.Physics;
+using Keepwatch.Engine.Rendering;
+using Keepwatch.Engine.Timing;
+using Keepwatch.Game.Battle;
+using Keepwatch.Game.Spells;
+using Keepwatch.Game.State;
+using Keepwatch.Game.Upgrades;
+
+namespace Keepwatch.Game.Units;
+
+/// <summary>
+/// One soldier (or rider) of an attacking group: walks to the main building, fights the warrior
+/// that last came into its reach, takes damage from every weapon through <see cref="TakeDamage"/>,
+/// and pays the kill reward when it falls. Bombers blow up next to a warrior; coin-men only walk.
+/// </summary>
+public sealed class Enemy : Component
+{
+    public const float AttackReach = 3f;
+    public const float CheckInterval = 0.6f;
+    public const float FlashSeconds = 0.2f;
+    public const float RemoveAfterDeath = 2f;
+    public const float MaxAnimDelay = 0.9f;
+    public const int DefeatCleanupDamage = 1000;
+    public const int BomberBlast = 10000;
+    public const int PoisonBaseDamage = 10;
+
+    public static readonly int _animAttackKey = Animator.StringToId("attack0");
+
+    public ParticleEffect? DeadParticles;
+    public EnemyWarrior? _enemyWarrior;
+    public Animator? _animator;
+    public ParticleEffect? SkeletDead;
+    public MeshRenderer[] _SkinnedMeshRenders = [];
+    public MeshRenderer[] _WeaponMeshRenders = [];
+    public MeshRenderer[] _HorseMeshRenders = [];
+    public Material[] _enemyMaterial = [];
+    public GameObject? HatElement;
+    public float healthCoef;
+    public NavAgent? _agent;
+    public float currentAttackTimer = 0.5f;
+    public float poisonTimer;
+    public GameObject? Target;
+    public WarriorAttack_1? AttackTarget;
+    public Wallet? _wallet;
+    public RandomSpell? _randomSpell;
+    public QuestManager? _questManager;
+    public bool isdead;
+    public GameObject? _clone;
+    public bool isPoison;
+    public int _health;
+    public int _attack;
+    public float _attackTimer;
+    public bool isBomber;
+    public bool isCoinMan;
+    public bool _isAttack;
+    public int runIndex;
+    public MeshRenderer? _SkinnedMeshRenderer;
+
+    private string RunParameter => "run" + runIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void OnCreate()
+    {
+        currentAttackTimer = 0.5f;
+        var stats = _enemyWarrior!;
+        var h = (float)stats.health;
+        _health = (int)(h + (healthCoef * h));
+        _attack = stats.attack;
+        _attackTimer = stats.attackTimer;
+        if (isBomber)
+        {
+            var level = _questManager?._playerData?.level ?? 0;
+            _health *= (level / 2) + 1;
+        }
+
+        if (stats.hat is not null)
+        {
+            _clone = Instantiate(stats.hat, Vector3.Zero, Quaternion.Identity);
+            _clone.Transform.SetParent(HatElement?.Transform);
+            _clone.Transform.LocalPosition = Vector3.Zero;
+            _clone.Transform.LocalScale = Vector3.One;
+            _clone.Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        BattleTally.EnemiesSpawned++;
+    }
+
+    protected override void OnStart()
+    {
+        _SkinnedMeshRenderer = ShowOneOf(_SkinnedMeshRenders) ?? _SkinnedMeshRenderer;
+        ShowOneOf(_HorseMeshRenders);
+        ShowOneOf(_WeaponMeshRenders);
+        _agent = GetComponent<NavAgent>();
+        if (_agent is not null && Target is not null) _agent.Destination = Target.Transform.Position;
+        StartRoutine(StartAnim());
+        StartRoutine(CheckDistance());
+    }
+
+    private MeshRenderer? ShowOneOf(MeshRenderer[] renderers)
+    {
+        if (renderers.Length == 0) return null;
+        foreach (var r in renderers) r.GameObject.SetActive(false);
+        var chosen = renderers[Random.Range(0, renderers.Length)];
+        chosen.GameObject.SetActive(true);
+        return chosen;
+    }
+
+    private IEnumerator<Wait> StartAnim()
+    {
+        yield return Wait.ForSeconds(Random.Range(0f, MaxAnimDelay));
+        if (_animator is not null) _animator.Enabled = true;
+    }
+
+    private IEnumerator<Wait> CheckDistance()
+    {
+        while (true)
+        {
+            CheckerAgro();
+            if (MainBuild.Isdead) TakeDamage(DefeatCleanupDamage, DamageType.Ordinary);
+            yield return Wait.ForSeconds(CheckInterval);
+        }
+    }
+
+    private void CheckerAgro()
+    {
+        if (AttackTarget is not null && !AttackTarget.isdead &&
+            Vector3.Distance(Transform.Position, AttackTarget.Transform.Position) < AttackReach)
+        {
+            _isAttack = true;
+            if (isBomber) TakeDamage(BomberBlast, DamageType.Ordinary);
+        }
+        else
+        {
+            _isAttack = false;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isdead && _isAttack && AttackTarget is not null && !AttackTarget.isdead)
+        {
+            if (currentAttackTimer <= 0)
+            {
+                _animator?.SetTrigger(_animAttackKey);
+                AttackTarget.TakeDamage(_attack);
+                currentAttackTimer = _attackTimer;
+                if (AttackTarget.isdead) AttackTarget = null;
+            }
+            else
+            {
+                currentAttackTimer -= Time.DeltaTime;
+            }
+
+            StopDistance();
+        }
+
+        if (AttackTarget is not null && AttackTarget.isdead) AttackTarget = null;
+
+        if (AttackTarget is null && !isdead && _agent is not null)
+        {
+            if (Target is not null) _agent.Destination = Target.Transform.Position;
+            _agent.IsStopped = false;
+            _animator?.SetBool(RunParameter, true);
+        }
+
+        if (isPoison)
+        {
+            if (poisonTimer <= 0)
+            {
+                TakeDamage(BoostDamage.damage + PoisonBaseDamage, DamageType.Ordinary);
+                poisonTimer = 1f;
+            }
+            else
+            {
+                poisonTimer -= Time.DeltaTime;
+            }
+        }
+    }
+
+    public void StopDistance()
+    {
+        if (isdead) return;
+        _animator?.SetBool(RunParameter, false);
+        if (_agent is not null) _agent.IsStopped = true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponent<WarriorAttack_1>() is { } warrior && !isCoinMan)
+        {
+            AttackTarget = warrior;
+            CheckerAgro();
+            if (!isdead && _agent is not null) _agent.Destination = warrior.Transform.Position;
+        }
+
+        if (other.GetComponent<PoisonWrapper>() is not null) isPoison = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponent<PoisonWrapper>() is not null) isPoison = false;
+    }
+
+    public void TakeDamage(int damage, int type)
+    {
+        _health -= damage;
+        if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 1) _SkinnedMeshRenderer.Material = _enemyMaterial[1];
+        StartRoutine(BackMaterial());
+        if (_health > 0 || isdead) return;
+        Die();
+    }
+
+    private IEnumerator<Wait> BackMaterial()
+    {
+        yield return Wait.ForSeconds(FlashSeconds);
+        if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 0) _SkinnedMeshRenderer.Material = _enemyMaterial[0];
+        StopAllRoutines();
+    }
+
+    private void Die()
+    {
+        _randomSpell?.RandomSpellProgess();
+        if (!MainBuild.Isdead && _wallet is not null) _wallet.SetMoney(IncomeMoney.MoneyForKill * AdsButton.MoneyBonusX);
+        var box = GetComponent<BoxCollider>();
+        if (box is not null) box.Enabled = false;
+        var position = Transform.Position;
+        if (SkeletDead is not null)
+        {
+            if (isBomber) SkeletDead.Play();
+            else Instantiate(SkeletDead.GameObject, position, Quaternion.Identity);
+        }
+        else if (DeadParticles is not null)
+        {
+            DeadParticles.Transform.Position = position;
+            DeadParticles.Play();
+        }
+
+        if (_agent is not null)
+        {
+            _agent.IsStopped = true;
+            _agent.Enabled = false;
+        }
+
+        _animator?.GameObject.SetActive(false);
+        Remove(GameObject, RemoveAfterDeath);
+        isdead = true;
+        BattleTally.Kills++;
+    }
+}

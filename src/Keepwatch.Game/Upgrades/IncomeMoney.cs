@@ -1,0 +1,68 @@
+using System.Globalization;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.UI;
+using Keepwatch.Game.State;
+
+namespace Keepwatch.Game.Upgrades;
+
+/// <summary>Money paid per kill (before the money bonus), raised one research step at a time.</summary>
+public sealed class IncomeMoney : Component
+{
+    public const float StartValue = 0.4f;
+    public const float Step = 0.3f;
+
+    public static float MoneyForKill = StartValue;
+
+    public UiLabel? _moneyForKillDisplayText;
+    public UiLabel[] priceDisplayText = [];
+    public GameObject? adsBlockImage;
+    public GameObject? priceWrapper;
+    public string[] buttonSprite = ["button-green", "button-grey"];
+    public UiImage? button;
+    public Wallet? _wallet;
+    public int _level;
+
+    protected override void OnCreate()
+    {
+        MoneyForKill = Prefs.HasKey(PrefKeys.MoneyForKill) ? Prefs.GetFloat(PrefKeys.MoneyForKill) : StartValue;
+        _level = Prefs.GetInt(PrefKeys.LevelGoldPerKill);
+        _wallet = FindFirst<Wallet>();
+        if (_wallet is not null)
+        {
+            CheckAdsImage();
+            _wallet.MoneyChange?.AddListener(_ => CheckAdsImage());
+        }
+
+        UpdateText();
+    }
+
+    public int GetCurrentPrice() => (_level * 250) + 250;
+
+    public void CheckAdsImage()
+    {
+        if (_wallet is null) return;
+        var affordable = _wallet.GetMoney() >= GetCurrentPrice();
+        adsBlockImage?.SetActive(!affordable);
+        priceWrapper?.SetActive(affordable);
+        if (button is not null) button.Sprite = buttonSprite[affordable ? 0 : 1];
+    }
+
+    public void UpdateText()
+    {
+        if (_moneyForKillDisplayText is not null)
+        {
+            _moneyForKillDisplayText.Text = MoneyForKill.ToString("f1", CultureInfo.InvariantCulture) + "g/kill";
+        }
+
+        foreach (var label in priceDisplayText) label.Text = GetCurrentPrice().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Upgrade()
+    {
+        MoneyForKill += Step;
+        Prefs.SetFloat(PrefKeys.MoneyForKill, MoneyForKill);
+        _level++;
+        Prefs.SetInt(PrefKeys.LevelGoldPerKill, _level);
+        UpdateText();
+    }
+}
