@@ -41,6 +41,9 @@ public sealed class GameEngine
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>When set, each stage of every frame adds its wall time here.</summary>
+    public Hosting.FrameTimings? Timings { get; set; }
+
     /// <summary>Builds a scene now, without waiting for a frame (start-up).</summary>
     public Scene LoadSceneNow(int index)
     {
@@ -60,13 +63,18 @@ public sealed class GameEngine
         Input.Apply(input ?? new InputFrame());
         Time.BeginFrame(realDeltaSeconds);
 
+        var timings = Timings;
+        timings?.Begin();
+
         // 2. a scene load asked for in the last frame
         if (Scenes.TakeDueLoad() is { } index) LoadSceneNow(index);
         var scene = ActiveScene;
         if (scene is null) return;
+        timings?.End(0);
 
         // 3. pending starts
         scene.RunStarts();
+        timings?.End(1);
 
         // 4. physics steps
         while (Time.TryTakeFixedStep())
@@ -83,21 +91,29 @@ public sealed class GameEngine
             }
         }
 
+        timings?.End(2);
+
         // 5. UI, then pointer hooks on colliders
         scene.Ui.Layout(ScreenSize);
         scene.Ui.HandlePointer(Input);
         PointerHooks(scene);
+        timings?.End(3);
 
         // 6. frame hooks, then the engine's movers
         scene.RunUpdate();
+        timings?.End(4);
         scene.Navigation.Step(Time.DeltaTime);
+        timings?.End(5);
         scene.StepEffects(Time.DeltaTime);
+        timings?.End(6);
 
         // 7. routines whose wait is over
         scene.Routines.Tick();
+        timings?.End(7);
 
         // 8. removals that are due
         scene.ProcessRemovals();
+        timings?.End(8);
     }
 
     private void PointerHooks(Scene scene)

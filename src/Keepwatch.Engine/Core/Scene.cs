@@ -19,7 +19,10 @@ public sealed class Scene
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _fixedUpdaters = [];
     private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _startBatch = [];
     private readonly List<(GameObject Obj, double Due)> _removals = [];
+    private readonly List<GameObject> _due = [];
+    private int _removedSinceCompact;
     private readonly List<ParticleEffect> _effects = [];
     private readonly List<AudioSource> _audioSources = [];
     private int _sequence;
@@ -130,10 +133,18 @@ public sealed class Scene
         {
             case Collider col: Physics.Unregister(col); break;
             case NavAgent agent: Navigation.Unregister(agent); break;
-            case ParticleEffect fx: _effects.Remove(fx); break;
-            case AudioSource audio: _audioSources.Remove(audio); break;
+            case ParticleEffect fx: SwapRemove(_effects, fx); break;
+            case AudioSource audio: SwapRemove(_audioSources, audio); break;
             case Canvas canvas: Ui.Unregister(canvas); break;
         }
+    }
+
+    private static void SwapRemove<T>(List<T> list, T item) where T : class
+    {
+        var i = list.IndexOf(item);
+        if (i < 0) return;
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
     }
 
     /// <summary>Runs creation hooks (in execution order) of the components whose objects are active.</summary>
@@ -243,16 +254,19 @@ public sealed class Scene
     {
         if (_removals.Count == 0) return;
         var now = Engine.Time.Time;
-        var due = new List<GameObject>();
-        _removals.RemoveAll(r =>
+        _due.Clear();
+        var kept = 0;
+        for (var i = 0; i < _removals.Count; i++)
         {
-            if (!r.Obj.IsAlive) return true;
-            if (r.Due > now) return false;
-            due.Add(r.Obj);
-            return true;
-        });
-        foreach (var obj in due) RemoveNow(obj);
-        if (due.Count > 0) Compact();
+            var r = _removals[i];
+            if (!r.Obj.IsAlive) continue;
+            if (r.Due > now) _removals[kept++] = r;
+            else _due.Add(r.Obj);
+        }
+
+        _removals.RemoveRange(kept, _removals.Count - kept);
+        foreach (var obj in _due) RemoveNow(obj);
+        _due.Clear();
     }
 
     private void RemoveNow(GameObject root)
@@ -276,12 +290,17 @@ public sealed class Scene
 
             o.IsAlive = false;
             o.Scene = null;
+            _removedSinceCompact++;
         });
         root.Transform.SetParent(null);
+
+        // Lists are swept once enough of them is dead, not after every removal.
+        if (_removedSinceCompact > 64 && _removedSinceCompact * 4 > _objects.Count) Compact();
     }
 
     private void Compact()
     {
+        _removedSinceCompact = 0;
         _objects.RemoveAll(o => !o.IsAlive);
         _updaters.RemoveAll(c => c.Removed);
         _fixedUpdaters.RemoveAll(c => c.Removed);
@@ -330,15 +349,26 @@ public sealed class Scene
     internal void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.Where(c => c.IsActiveAndEnabled && !c.Removed).ToList();
-        _pendingStart.RemoveAll(c => c.Removed || batch.Contains(c));
-        batch.Sort(CompareOrder);
-        foreach (var c in batch)
+        _startBatch.Clear();
+        var kept = 0;
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Removed || c.Started) continue;
+            if (c.IsActiveAndEnabled) _startBatch.Add(c);
+            else _pendingStart[kept++] = c;
+        }
+
+        _pendingStart.RemoveRange(kept, _pendingStart.Count - kept);
+        _startBatch.Sort(CompareOrder);
+        foreach (var c in _startBatch)
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             c.OnStart();
         }
+
+        _startBatch.Clear();
     }
 
     private void SortUpdaters()

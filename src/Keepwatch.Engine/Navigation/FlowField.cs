@@ -11,11 +11,15 @@ internal sealed class FlowField
     private const int LookAhead = 14;
     private readonly int[] _next;
     private readonly int[] _waypoint;
+    private readonly sbyte[] _seesDestination;
+    private readonly NavField _field;
 
     public FlowField(NavField field, int destination)
     {
         Destination = destination;
+        _field = field;
         var n = field.Columns * field.Rows;
+        _seesDestination = new sbyte[n];
         _next = new int[n];
         _waypoint = new int[n];
         var cost = new float[n];
@@ -76,4 +80,14 @@ internal sealed class FlowField
     public bool Reaches(int cell) => _next[cell] >= 0;
 
     public Vector3 Steer(NavField field, int cell) => field.CenterOf(_waypoint[cell]);
+
+    /// <summary>Whether the destination is in straight sight from a cell's centre (worked out once per cell).</summary>
+    public bool SeesDestination(int cell)
+    {
+        var known = _seesDestination[cell];
+        if (known != 0) return known > 0;
+        var sees = _field.LineOfSight(_field.CenterOf(cell), _field.CenterOf(Destination));
+        _seesDestination[cell] = sees ? (sbyte)1 : (sbyte)-1;
+        return sees;
+    }
 }

@@ -30,6 +30,10 @@ public sealed class NavAgent : Component
     internal bool Direct;
     internal int FlowDestination = -1;
     internal int Slot = -1;
+    internal int SteerCell = -1;
+    internal Vector3 SteerTarget;
+    internal float Yaw;
+    internal bool YawKnown;
 
     public Vector3 Destination
     {
@@ -40,6 +44,7 @@ public sealed class NavAgent : Component
             _destination = value;
             _hasDestination = true;
             PathDirty = true;
+            SteerCell = -1;
         }
     }
 
@@ -63,6 +68,8 @@ public sealed class NavAgent : Component
     {
         Slot = -1;
         FlowDestination = -1;
+        SteerCell = -1;
+        YawKnown = false;
         PathDirty = _hasDestination;
         Velocity = Vector3.Zero;
     }

@@ -8,10 +8,15 @@ public sealed class NavigationSystem
 {
     private const float NeighbourCell = 1.5f;
     private readonly List<NavAgent> _agents = [];
+    private readonly List<Neighbour> _near = [];
     private int[] _heads = [];
     private int[] _nextInCell = [];
     private Vector3[] _positions = [];
     private int _gridCols, _gridRows;
+    private float _cellSize = NeighbourCell;
+
+    /// <summary>A neighbour close enough to matter this frame: direction from it to the agent, centre distance, contact distance.</summary>
+    private readonly record struct Neighbour(Vector3 Away, float Distance, float Contact);
 
     /// <summary>The walkable area; without one, agents walk straight over an open plane.</summary>
     public NavField? Field { get; set; }
@@ -37,7 +42,7 @@ public sealed class NavigationSystem
     internal void Step(float dt)
     {
         if (dt <= 0 || _agents.Count == 0) return;
-        BuildNeighbourGrid();
+        BuildNeighbourGrid(dt);
         for (var i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
@@ -72,7 +77,7 @@ public sealed class NavigationSystem
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.Normalize(toDest);
         var step = MathF.Min(agent.Speed * dt, remaining);
         var move = dir * step;
-        if (agent.Avoidance) move += Separation(agent, index, pos) * (agent.Speed * dt * 0.6f);
+        if (agent.Avoidance) move = Avoid(agent, index, pos, dir, move, remaining, dt);
 
         var next = pos + move;
         next = KeepWalkable(pos, next);
@@ -93,17 +98,21 @@ public sealed class NavigationSystem
         }
 
         if (agent.Direct) return dest;
-        var flow = field.FlowTo(agent.FlowDestination);
         var cell = field.IndexOf(pos.X, pos.Z);
+        if (cell == agent.SteerCell) return agent.SteerTarget;
+
+        // Steering only changes when the agent enters another cell: work it out once per cell.
+        agent.SteerCell = cell;
+        var flow = field.FlowTo(agent.FlowDestination);
         if (field.IsBlocked(cell) || !flow.Reaches(cell)) cell = field.NearestWalkable(pos.X, pos.Z);
-        if (!flow.Reaches(cell)) return dest;
-        if (cell == agent.FlowDestination || field.LineOfSight(pos, dest))
+        if (!flow.Reaches(cell)) return agent.SteerTarget = dest;
+        if (cell == agent.FlowDestination || flow.SeesDestination(cell))
         {
             agent.Direct = true;
             return dest;
         }
 
-        return flow.Steer(field, cell);
+        return agent.SteerTarget = flow.Steer(field, cell);
     }
 
     private Vector3 KeepWalkable(Vector3 from, Vector3 to)
@@ -117,17 +126,28 @@ public sealed class NavigationSystem
 
     private static void Turn(NavAgent agent, Vector3 dir, float dt)
     {
-        var t = agent.Transform;
-        var target = Transform.LookRotation(dir);
-        var current = t.Rotation;
-        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, target)), 0f, 1f));
+        var target = MathF.Atan2(dir.X, dir.Z);
+        if (!agent.YawKnown)
+        {
+            var f = agent.Transform.Forward;
+            agent.Yaw = MathF.Atan2(f.X, f.Z);
+            agent.YawKnown = true;
+        }
+
+        var delta = target - agent.Yaw;
+        delta -= MathF.Tau * MathF.Round(delta / MathF.Tau);
         var maxTurn = agent.AngularSpeed * (MathF.PI / 180f) * dt;
-        t.Rotation = angle <= maxTurn || angle < 1e-4f ? target : Quaternion.Slerp(current, target, maxTurn / angle);
+        if (MathF.Abs(delta) < 1e-4f) return;
+        agent.Yaw += Math.Clamp(delta, -maxTurn, maxTurn);
+        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, agent.Yaw);
     }
 
-    private void BuildNeighbourGrid()
+    private void BuildNeighbourGrid(float dt)
     {
         var n = _agents.Count;
+        var reach = 0f;
+        foreach (var a in _agents) reach = MathF.Max(reach, (2 * a.Radius) + (2 * a.Speed * dt));
+        _cellSize = MathF.Max(NeighbourCell, reach);
         if (_positions.Length < n)
         {
             _positions = new Vector3[n * 2];
@@ -145,8 +165,8 @@ public sealed class NavigationSystem
 
         _originX = minX;
         _originZ = minZ;
-        _gridCols = Math.Clamp((int)((maxX - minX) / NeighbourCell) + 1, 1, 512);
-        _gridRows = Math.Clamp((int)((maxZ - minZ) / NeighbourCell) + 1, 1, 512);
+        _gridCols = Math.Clamp((int)((maxX - minX) / _cellSize) + 1, 1, 512);
+        _gridRows = Math.Clamp((int)((maxZ - minZ) / _cellSize) + 1, 1, 512);
         var cells = _gridCols * _gridRows;
         if (_heads.Length < cells) _heads = new int[cells];
         Array.Fill(_heads, -1, 0, cells);
@@ -162,14 +182,61 @@ public sealed class NavigationSystem
 
     private int GridCell(Vector3 p)
     {
-        var c = Math.Clamp((int)((p.X - _originX) / NeighbourCell), 0, _gridCols - 1);
-        var r = Math.Clamp((int)((p.Z - _originZ) / NeighbourCell), 0, _gridRows - 1);
+        var c = Math.Clamp((int)((p.X - _originX) / _cellSize), 0, _gridCols - 1);
+        var r = Math.Clamp((int)((p.Z - _originZ) / _cellSize), 0, _gridRows - 1);
         return (r * _gridCols) + c;
     }
 
-    private Vector3 Separation(NavAgent agent, int index, Vector3 pos)
+    /// <summary>
+    /// Keeps a moving agent out of its neighbours. It may close a gap (by half, as the neighbour
+    /// may close it too) but not walk into one; a neighbour standing between it and a destination
+    /// beyond is walked round, both agents of a head-on meeting turning to their own side so they
+    /// pass; overlaps left over (two spawned on one spot) are eased out. Stopped and arrived agents
+    /// hold their place and are walked round.
+    /// </summary>
+    private Vector3 Avoid(NavAgent agent, int index, Vector3 pos, Vector3 dir, Vector3 move, float remaining, float dt)
     {
-        var push = Vector3.Zero;
+        var reach = agent.Speed * dt;
+        GatherNeighbours(agent, index, pos, dt);
+        if (_near.Count == 0) return move;
+
+        var step = move.Length();
+        var sidestep = Vector3.Zero;
+        foreach (var nb in _near)
+        {
+            var into = -Vector3.Dot(move, nb.Away);
+            if (into <= 0 || remaining <= nb.Distance + nb.Contact) continue;
+            var side = new Vector3(-nb.Away.Z, 0, nb.Away.X);
+            if (Vector3.Dot(dir, side) < -0.1f) side = -side;
+            sidestep += side * into;
+        }
+
+        if (sidestep != Vector3.Zero)
+        {
+            move += sidestep;
+            var length = move.Length();
+            if (length > step && length > 1e-8f) move *= step / length;
+        }
+
+        var easeOut = Vector3.Zero;
+        foreach (var nb in _near)
+        {
+            var gap = nb.Distance - nb.Contact;
+            var into = -Vector3.Dot(move, nb.Away);
+            var allowed = MathF.Max(0, gap * 0.5f);
+            if (into > allowed) move += nb.Away * (into - allowed);
+            if (gap < 0) easeOut += nb.Away * (-gap * 0.5f);
+        }
+
+        var push = easeOut.Length();
+        if (push > reach) easeOut *= reach / push;
+        return move + easeOut;
+    }
+
+    /// <summary>Fills <see cref="_near"/> with the agents this one could touch within the frame.</summary>
+    private void GatherNeighbours(NavAgent agent, int index, Vector3 pos, float dt)
+    {
+        _near.Clear();
         var cell = GridCell(pos);
         int cc = cell % _gridCols, cr = cell / _gridCols;
         for (var r = Math.Max(0, cr - 1); r <= Math.Min(_gridRows - 1, cr + 1); r++)
@@ -182,23 +249,22 @@ public sealed class NavigationSystem
                     var other = _agents[j];
                     if (!other.IsActiveAndEnabled) continue;
                     var d = new Vector3(pos.X - _positions[j].X, 0, pos.Z - _positions[j].Z);
-                    var minDist = agent.Radius + other.Radius;
+                    var contact = agent.Radius + other.Radius;
+                    var range = contact + ((agent.Speed + other.Speed) * dt);
                     var distSq = d.LengthSquared();
-                    if (distSq >= minDist * minDist) continue;
+                    if (distSq >= range * range) continue;
                     if (distSq < 1e-8f)
                     {
                         // Two agents on one spot: split them by their order in the list.
-                        d = new Vector3(index < j ? 1 : -1, 0, 0.5f);
-                        distSq = d.LengthSquared();
+                        _near.Add(new Neighbour(Vector3.Normalize(new Vector3(index < j ? 1 : -1, 0, 0.5f)), 0f, contact));
+                        continue;
                     }
 
                     var dist = MathF.Sqrt(distSq);
-                    push += d / dist * ((minDist - dist) / minDist);
+                    _near.Add(new Neighbour(d / dist, dist, contact));
                 }
             }
         }
-
-        return push;
     }
 
     internal void Clear() => _agents.Clear();

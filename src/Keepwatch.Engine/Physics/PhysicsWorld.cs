@@ -15,7 +15,8 @@ public sealed class PhysicsWorld
     private Dictionary<long, Pair> _pairs = [];
     private Dictionary<long, Pair> _nextPairs = [];
     private readonly List<Collider> _stepColliders = [];
-    private (long Cell, int Index)[] _cells = new (long, int)[256];
+    // Cell (high 32 bits) and collider index (low 32 bits) packed in one long, so sorting is a plain sort of numbers.
+    private long[] _cells = new long[256];
     private readonly List<Pair> _entered = [];
     private readonly List<Pair> _exited = [];
 
@@ -87,13 +88,14 @@ public sealed class PhysicsWorld
         for (var start = 0; start < count;)
         {
             var end = start + 1;
-            while (end < count && _cells[end].Cell == _cells[start].Cell) end++;
+            var cell = _cells[start] >> 32;
+            while (end < count && _cells[end] >> 32 == cell) end++;
             for (var i = start; i < end; i++)
             {
-                var a = _stepColliders[_cells[i].Index];
+                var a = _stepColliders[(int)_cells[i]];
                 for (var j = i + 1; j < end; j++)
                 {
-                    var b = _stepColliders[_cells[j].Index];
+                    var b = _stepColliders[(int)_cells[j]];
                     if (a.GameObject == b.GameObject || !LayersMeet(a.Layer, b.Layer)) continue;
                     var key = Key(a, b);
                     if (_nextPairs.ContainsKey(key)) continue;
@@ -150,7 +152,8 @@ public sealed class PhysicsWorld
                 for (var z = z0; z <= z1; z++)
                 {
                     if (n == _cells.Length) Array.Resize(ref _cells, n * 2);
-                    _cells[n++] = (((long)x << 32) | (uint)z, i);
+                    var key = (uint)((x & 0xffff) << 16) | (uint)(z & 0xffff);
+                    _cells[n++] = ((long)key << 32) | (uint)i;
                 }
             }
         }

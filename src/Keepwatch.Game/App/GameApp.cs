@@ -10,6 +10,7 @@ namespace Keepwatch.Game.App;
 public sealed class GameApp : IDisposable
 {
     private readonly Autoplay? _autoplay;
+    private readonly CrowdKeeper? _crowd;
     private bool _shutDown;
 
     private GameApp(GameAppSettings settings, GameContent content)
@@ -19,6 +20,7 @@ public sealed class GameApp : IDisposable
         Engine.Scenes.Register(GameScene.Index, GameScene.Name, scene => GameScene.Build(scene, content));
         Engine.Scenes.Register(GameScene.ReturnIndex, GameScene.Name + "Return", scene => GameScene.Build(scene, content));
         if (settings.Autoplay) _autoplay = new Autoplay();
+        if (settings.Crowd > 0) _crowd = new CrowdKeeper(settings.Crowd);
     }
 
     public GameEngine Engine { get; }
@@ -40,6 +42,7 @@ public sealed class GameApp : IDisposable
     public void Frame(float realDeltaSeconds, InputFrame input)
     {
         _autoplay?.BeforeFrame(Engine);
+        _crowd?.BeforeFrame(Engine);
         Engine.RunFrame(realDeltaSeconds, input);
         Stats.AfterFrame();
     }

@@ -61,7 +61,12 @@ public sealed class Enemy : Component
     public int runIndex;
     public MeshRenderer? _SkinnedMeshRenderer;
 
-    private string RunParameter => "run" + runIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private int _runParameter = -1;
+
+    /// <summary>Id of the boolean "run" + runIndex that plays this model's run cycle.</summary>
+    private int RunParameter => _runParameter >= 0
+        ? _runParameter
+        : _runParameter = Animator.StringToId("run" + runIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     protected override void OnCreate()
     {
