@@ -48,7 +48,7 @@ public sealed class GameEngine
     public Scene LoadSceneNow(int index)
     {
         var (name, build) = Scenes.Get(index);
-        var kept = ActiveScene?.Unload() ?? [];
+        var kept = ActiveScene?.Unload() ?? SceneSurvivors.None;
         var scene = new Scene(this, index, name);
         ActiveScene = scene;
         scene.AdoptSurvivors(kept);

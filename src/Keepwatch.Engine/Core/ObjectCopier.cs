@@ -7,7 +7,9 @@ namespace Keepwatch.Engine.Core;
 /// <summary>
 /// Copies an object tree: every component field by field; references to objects, transforms or
 /// components inside the tree point to their copies; everything else (data records, materials,
-/// outside objects) stays shared. Arrays and lists are copied so each copy owns its own.
+/// outside objects) stays shared. Arrays and lists are copied so each copy owns its own, and so are
+/// sets, dictionaries and queues held in fields of those very types (a component's own working state;
+/// behind an interface such as IReadOnlyDictionary they are taken for shared data and stay shared).
 /// </summary>
 internal static class ObjectCopier
 {
@@ -85,8 +87,38 @@ internal static class ObjectCopier
             }
 
             default:
-                return value;
+                return IsOwnedCollection(declared) && value.GetType() == declared ? CopyOwnedCollection(value, objects, components) : value;
         }
+    }
+
+    private static bool IsOwnedCollection(Type t)
+    {
+        if (!t.IsGenericType) return false;
+        var def = t.GetGenericTypeDefinition();
+        return def == typeof(HashSet<>) || def == typeof(Queue<>) || def == typeof(Dictionary<,>);
+    }
+
+    /// <summary>A new set, queue or dictionary with the same comparer and remapped items.</summary>
+    private static object CopyOwnedCollection(object value, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    {
+        var type = value.GetType();
+        var args = type.GetGenericArguments();
+        object? Map(object? item, Type element) => item is null || !IsRemappable(element) ? item : MapValue(item, element, objects, components);
+
+        if (type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var pairType = typeof(KeyValuePair<,>).MakeGenericType(args);
+            var pairs = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(pairType))!;
+            foreach (DictionaryEntry e in (IDictionary)value) pairs.Add(Activator.CreateInstance(pairType, Map(e.Key, args[0]), Map(e.Value, args[1])));
+            var ctor = type.GetConstructor([typeof(IEnumerable<>).MakeGenericType(pairType), typeof(IEqualityComparer<>).MakeGenericType(args[0])])!;
+            return ctor.Invoke([pairs, type.GetProperty(nameof(Dictionary<int, int>.Comparer))!.GetValue(value)]);
+        }
+
+        var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(args[0]))!;
+        foreach (var item in (IEnumerable)value) items.Add(Map(item, args[0]));
+        return type.GetGenericTypeDefinition() == typeof(HashSet<>)
+            ? Activator.CreateInstance(type, items, type.GetProperty(nameof(HashSet<int>.Comparer))!.GetValue(value))!
+            : Activator.CreateInstance(type, items)!;
     }
 
     private static bool IsRemappable(Type t) =>
@@ -94,7 +126,7 @@ internal static class ObjectCopier
         t == typeof(object) || t.IsInterface;
 
     private static bool NeedsVisit(Type t) =>
-        IsRemappable(t) || t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+        IsRemappable(t) || t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) || IsOwnedCollection(t);
 
     /// <summary>The fields of a component type (its own classes, not the engine's base) that may need remapping.</summary>
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, t =>

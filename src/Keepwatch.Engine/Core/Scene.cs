@@ -45,6 +45,7 @@ public sealed class Scene
     public UiSystem Ui { get; } = new();
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The scene's objects; removed ones stay listed until the next sweep, so check IsAlive.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<ParticleEffect> Effects => _effects;
     public IReadOnlyList<AudioSource> AudioSources => _audioSources;
@@ -308,11 +309,15 @@ public sealed class Scene
     }
 
     /// <summary>Unloads: every component not kept across loads gets its removal hook.</summary>
-    internal List<GameObject> Unload()
+    internal SceneSurvivors Unload()
     {
-        var kept = _objects.Where(o => o.IsAlive && o.Parent is null && o.SurvivesSceneLoads).ToList();
+        var survivors = new SceneSurvivors();
+        survivors.Roots.AddRange(_objects.Where(o => o.IsAlive && o.Parent is null && o.SurvivesSceneLoads));
         foreach (var root in _objects.Where(o => o.IsAlive && o.Parent is null && !o.SurvivesSceneLoads).ToList()) RemoveNow(root);
-        foreach (var root in kept)
+
+        // Only kept trees are still alive: their removals stay due in the next scene.
+        survivors.Removals.AddRange(_removals.Where(r => r.Obj.IsAlive));
+        foreach (var root in survivors.Roots)
         {
             root.VisitTree(o =>
             {
@@ -327,21 +332,31 @@ public sealed class Scene
         _pendingStart.Clear();
         _removals.Clear();
         Routines.Clear();
-        return kept;
+        return survivors;
     }
 
-    /// <summary>Takes in objects kept from the previous scene, without creating them again.</summary>
-    internal void AdoptSurvivors(List<GameObject> kept)
+    /// <summary>
+    /// Takes in objects kept from the previous scene, without creating them again: starts they
+    /// still owe, routines they run and removals they are due for carry on here.
+    /// </summary>
+    internal void AdoptSurvivors(SceneSurvivors kept)
     {
-        foreach (var root in kept)
+        foreach (var root in kept.Roots)
         {
             root.VisitTree(o =>
             {
                 o.Scene = this;
                 _objects.Add(o);
-                foreach (var c in o.Components) Register(c);
+                foreach (var c in o.Components)
+                {
+                    Register(c);
+                    if (c.Created && !c.Started && !c.Removed) _pendingStart.Add(c);
+                    if (c.Routines is { } routines) Routines.Adopt(routines);
+                }
             });
         }
+
+        _removals.AddRange(kept.Removals);
     }
 
     // ----- the frame -----

@@ -70,5 +70,14 @@ public sealed class RoutineScheduler
         return true;
     }
 
+    /// <summary>Takes over the running routines of an object kept from the previous scene.</summary>
+    internal void Adopt(List<Routine> routines)
+    {
+        foreach (var r in routines)
+        {
+            if (r.IsRunning) _running.Add(r);
+        }
+    }
+
     internal void Clear() => _running.Clear();
 }

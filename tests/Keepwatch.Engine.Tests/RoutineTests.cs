@@ -1,0 +1,144 @@
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Timing;
+
+namespace Keepwatch.Engine.Tests;
+
+public class RoutineTests
+{
+    private static (TestWorld World, Runner Runner) Make()
+    {
+        var world = new TestWorld();
+        Runner? runner = null;
+        world.Open(scene => runner = scene.CreateObject("R").AddComponent(new Runner { Log = world.Log }));
+        world.Frames(1);
+        return (world, runner!);
+    }
+
+    private static IEnumerator<Wait> Steps(EventLog log, string name, Wait wait, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            log.Add($"{name}{i}");
+            yield return wait;
+        }
+
+        log.Add($"{name}:end");
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_and_a_frame_wait_resumes_in_the_next_frame()
+    {
+        var (world, runner) = Make();
+        runner.StartRoutine(Steps(world.Log, "a", Wait.NextFrame, 2));
+        Assert.Equal(["a0"], world.Log.Lines);
+
+        world.Frames(1);
+        Assert.Equal(["a0", "a1"], world.Log.Lines);
+        world.Frames(1);
+        Assert.Equal(["a0", "a1", "a:end"], world.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 0.9f, 1.1f)]
+    [InlineData(2f, 1f, 0.45f, 0.55f)]   // double speed: half the real time
+    [InlineData(0.5f, 1f, 1.9f, 2.1f)]
+    [InlineData(1f, 0f, 0f, 0.02f)]      // a zero wait still resumes in a later frame
+    public void Game_time_wait_resumes_after_its_seconds_of_game_time(float timeScale, float seconds, float stillWaitingAt, float resumedBy)
+    {
+        var (world, runner) = Make();
+        world.Engine.Time.TimeScale = timeScale;
+        runner.StartRoutine(Steps(world.Log, "a", Wait.ForSeconds(seconds), 1));
+
+        world.RunFor(stillWaitingAt);
+        Assert.Equal(["a0"], world.Log.Lines);
+        world.RunFor(resumedBy - stillWaitingAt);
+        Assert.Equal(["a0", "a:end"], world.Log.Lines);
+    }
+
+    [Fact]
+    public void Game_time_wait_never_resumes_at_time_scale_zero_but_a_real_time_wait_does()
+    {
+        var (world, runner) = Make();
+        world.Engine.Time.TimeScale = 0;
+        runner.StartRoutine(Steps(world.Log, "game", Wait.ForSeconds(0.5f), 1));
+        runner.StartRoutine(Steps(world.Log, "real", Wait.ForRealSeconds(0.5f), 1));
+
+        world.RunFor(10f);
+        Assert.Equal(["game0", "real0", "real:end"], world.Log.Lines);
+
+        world.Engine.Time.TimeScale = 1;
+        world.RunFor(0.6f);
+        Assert.Contains("game:end", world.Log.Lines);
+    }
+
+    [Fact]
+    public void Stopping_all_routines_ends_them_at_their_current_wait()
+    {
+        var (world, runner) = Make();
+        runner.StartRoutine(Steps(world.Log, "a", Wait.NextFrame, 5));
+        runner.StartRoutine(Steps(world.Log, "b", Wait.ForSeconds(0.1f), 5));
+        world.Frames(1);
+        runner.StopAllRoutines();
+        world.RunFor(1f);
+
+        Assert.Equal(["a0", "b0", "a1"], world.Log.Lines);
+    }
+
+    [Fact]
+    public void Step_that_stops_its_components_routines_ends_itself_and_its_siblings_but_may_start_a_new_one()
+    {
+        var (world, runner) = Make();
+        runner.StartRoutine(Steps(world.Log, "sibling", Wait.NextFrame, 5));
+        runner.StartRoutine(Restarter(world.Log, runner));
+        world.Frames(3);
+
+        Assert.Equal(["sibling0", "restart0", "sibling1", "restart1", "fresh0", "fresh1", "fresh2"], world.Log.Lines);
+    }
+
+    private static IEnumerator<Wait> Restarter(EventLog log, Runner runner)
+    {
+        log.Add("restart0");
+        yield return Wait.NextFrame;
+        log.Add("restart1");
+        runner.StopAllRoutines();
+        runner.StartRoutine(Steps(log, "fresh", Wait.NextFrame, 5));
+        yield return Wait.NextFrame;
+        log.Add("restart2: ran after being stopped");
+    }
+
+    [Fact]
+    public void Stopping_one_routine_leaves_the_others_running()
+    {
+        var (world, runner) = Make();
+        var a = runner.StartRoutine(Steps(world.Log, "a", Wait.NextFrame, 3));
+        runner.StartRoutine(Steps(world.Log, "b", Wait.NextFrame, 1));
+        runner.StopRoutine(a);
+        world.Frames(3);
+
+        Assert.Equal(["a0", "b0", "b:end"], world.Log.Lines);
+        Assert.False(a.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(true, 3)]  // removed: the step of the removal frame still runs, removals come last
+    [InlineData(false, 2)] // switched off: ends at once
+    public void Routines_end_when_their_object_is_removed_or_switched_off(bool remove, int stepsRun)
+    {
+        var (world, runner) = Make();
+        var routine = runner.StartRoutine(Steps(world.Log, "a", Wait.NextFrame, 10));
+        world.Frames(1);
+        if (remove) Component.Remove(runner.GameObject);
+        else runner.GameObject.SetActive(false);
+        world.Frames(1);
+        runner.GameObject.SetActive(true);
+        world.Frames(3);
+
+        Assert.Equal(Enumerable.Range(0, stepsRun).Select(i => $"a{i}"), world.Log.Lines);
+        Assert.False(routine.IsRunning);
+    }
+
+    private sealed class Runner : Component
+    {
+        public EventLog? Log;
+    }
+}
