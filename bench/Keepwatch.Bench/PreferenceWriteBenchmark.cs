@@ -6,6 +6,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Keepwatch.Game.State.Storage;
 using Perfolizer.Horology;
+using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Keepwatch.Bench;
 
@@ -50,6 +51,7 @@ public class PreferenceWriteBenchmark
                 .WithUnrollFactor(1)
                 .WithWarmupCount(50)
                 .WithIterationCount(2000)
+                .WithOutlierMode(OutlierMode.DontRemove) // the slow writes are what P99 is for
                 .WithId("PerWrite"));
             AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99), StatisticColumn.Max);
         }
@@ -83,7 +85,7 @@ public class PreferenceWriteBenchmark
 
             var nanoseconds = statistics.Percentiles.Percentile(percentile);
             var unit = style.TimeUnit ?? TimeUnit.GetBestTimeUnit(nanoseconds);
-            var value = TimeUnit.Convert(nanoseconds, TimeUnit.Nanosecond, unit).ToString("N2", style.CultureInfo);
+            var value = TimeUnit.Convert(nanoseconds, TimeUnit.Nanosecond, unit).ToString("N1", style.CultureInfo);
             return style.PrintUnitsInContent ? $"{value} {unit.AbbreviationAscii}" : value;
         }
     }
