@@ -1,0 +1,26 @@
+using System.Text.Json.Serialization;
+
+namespace Keepwatch.Game.Content;
+
+/// <summary>How a soldier's body is drawn.</summary>
+public sealed record BodyLook
+{
+    /// <summary>Clothing and armour colour.</summary>
+    public required ContentColor Color { get; init; }
+
+    public required ContentColor Skin { get; init; }
+
+    public required BodyBuild Build { get; init; }
+}
+
+public enum BodyBuild
+{
+    [JsonStringEnumMemberName("slim")]
+    Slim,
+
+    [JsonStringEnumMemberName("stocky")]
+    Stocky,
+
+    [JsonStringEnumMemberName("tall")]
+    Tall,
+}

@@ -1,0 +1,16 @@
+using System.Text.Json.Serialization;
+
+namespace Keepwatch.Game.Content;
+
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    UseStringEnumConverter = true,
+    RespectNullableAnnotations = true,
+    RespectRequiredConstructorParameters = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    Converters = [typeof(Vector3Converter)])]
+[JsonSerializable(typeof(QuestsDocument))]
+[JsonSerializable(typeof(EnemiesDocument))]
+[JsonSerializable(typeof(LooksData))]
+[JsonSerializable(typeof(FieldLayout))]
+internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -1,0 +1,69 @@
+namespace Keepwatch.Game.Content;
+
+/// <summary>Loads and validates the designer content of a content folder.</summary>
+public static class ContentLoader
+{
+    public const string QuestsFile = "quests.json";
+    public const string EnemiesFile = "enemies.json";
+    public const string LooksFile = "looks.json";
+    public const string FieldFile = "field.json";
+
+    /// <summary>The content folder the build copies next to the executable.</summary>
+    public static string DefaultDirectory() => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Reads every file of <paramref name="directory"/> and checks all of it.</summary>
+    /// <exception cref="ContentException">Anything is wrong; it lists every problem found.</exception>
+    public static GameContent Load(string directory)
+    {
+        var problems = new ProblemList();
+        var context = ContentJsonContext.Default;
+        var questsProblems = problems.For(DisplayName(QuestsFile));
+        var enemiesProblems = problems.For(DisplayName(EnemiesFile));
+        var looksProblems = problems.For(DisplayName(LooksFile));
+        var fieldProblems = problems.For(DisplayName(FieldFile));
+
+        var quests = ContentFileReader.Read(directory, QuestsFile, questsProblems, context.QuestsDocument);
+        var enemies = ContentFileReader.Read(directory, EnemiesFile, enemiesProblems, context.EnemiesDocument);
+        var looks = ContentFileReader.Read(directory, LooksFile, looksProblems, context.LooksData);
+        var field = ContentFileReader.Read(directory, FieldFile, fieldProblems, context.FieldLayout);
+
+        // Each file is checked as far as the files it refers to could be read.
+        if (quests is not null)
+        {
+            QuestRules.Check(quests, enemies, questsProblems);
+        }
+
+        if (enemies is not null)
+        {
+            EnemyRules.Check(enemies, looks, field, enemiesProblems);
+        }
+
+        if (looks is not null)
+        {
+            LookRules.Check(looks, looksProblems);
+        }
+
+        if (field is not null)
+        {
+            FieldRules.Check(field, fieldProblems);
+        }
+
+        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null)
+        {
+            throw new ContentException(problems.All);
+        }
+
+        return new GameContent
+        {
+            Quests = quests.Quests,
+            EnemyStats = enemies.Stats,
+            Groups = enemies.Groups,
+            Bosses = enemies.Bosses,
+            Looks = looks,
+            Field = field,
+        };
+    }
+
+    /// <summary>How problems name a file: "content/" and its file name, wherever the folder is.</summary>
+    private static string DisplayName(string fileName) => "content/" + fileName;
+}

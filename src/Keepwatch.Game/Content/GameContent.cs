@@ -1,0 +1,18 @@
+namespace Keepwatch.Game.Content;
+
+/// <summary>All designer content, loaded and validated.</summary>
+public sealed record GameContent
+{
+    /// <summary>Levels, index = quest index.</summary>
+    public required IReadOnlyList<QuestData> Quests { get; init; }
+
+    public required IReadOnlyDictionary<string, EnemyStatsData> EnemyStats { get; init; }
+
+    public required IReadOnlyDictionary<string, EnemyGroupData> Groups { get; init; }
+
+    public required IReadOnlyDictionary<string, BossData> Bosses { get; init; }
+
+    public required LooksData Looks { get; init; }
+
+    public required FieldLayout Field { get; init; }
+}

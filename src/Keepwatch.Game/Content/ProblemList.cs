@@ -1,0 +1,27 @@
+namespace Keepwatch.Game.Content;
+
+/// <summary>Collects the problems of a load, each tagged with its file.</summary>
+internal sealed class ProblemList
+{
+    private readonly List<ContentProblem> _problems = [];
+
+    public IReadOnlyList<ContentProblem> All => _problems;
+
+    public int Count => _problems.Count;
+
+    public void Add(string file, string path, string message) => _problems.Add(new ContentProblem(file, path, message));
+
+    /// <summary>A view that adds every problem to one file.</summary>
+    public FileProblems For(string file) => new(this, file);
+}
+
+/// <summary>Problems of one content file.</summary>
+internal readonly struct FileProblems(ProblemList list, string file)
+{
+    public string File => file;
+
+    /// <summary>Problems of the whole load so far; compare it before and after a step.</summary>
+    public int Count => list.Count;
+
+    public void Add(string path, string message) => list.Add(file, path, message);
+}

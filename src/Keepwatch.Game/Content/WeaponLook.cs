@@ -1,0 +1,38 @@
+using System.Text.Json.Serialization;
+
+namespace Keepwatch.Game.Content;
+
+/// <summary>How a soldier's weapon is drawn; it does not change the soldier's stats.</summary>
+public sealed record WeaponLook
+{
+    public required WeaponKind Kind { get; init; }
+
+    public required ContentColor Color { get; init; }
+
+    /// <summary>Length of the weapon in world units.</summary>
+    public required float Length { get; init; }
+}
+
+public enum WeaponKind
+{
+    [JsonStringEnumMemberName("sword")]
+    Sword,
+
+    [JsonStringEnumMemberName("axe")]
+    Axe,
+
+    [JsonStringEnumMemberName("spear")]
+    Spear,
+
+    [JsonStringEnumMemberName("club")]
+    Club,
+
+    [JsonStringEnumMemberName("bow")]
+    Bow,
+
+    [JsonStringEnumMemberName("bomb")]
+    Bomb,
+
+    [JsonStringEnumMemberName("coinSack")]
+    CoinSack,
+}

@@ -1,0 +1,154 @@
+using Keepwatch.Game.Content;
+
+namespace Keepwatch.Game.Tests.Content;
+
+public sealed class BrokenContentTests
+{
+    private const string Remove = "<remove>";
+
+    private const string BossQuest = """{"wave": 1, "boss": 1, "money": 5, "wavePrefabs": ["scouts"], "bossPrefab": "dragon"}""";
+
+    private const string WallAcross = """{"position": [0, 20], "size": [60, 2], "height": 3, "kind": "wall"}""";
+
+    /// <summary>Each row breaks one value of a copy of the shipped content.</summary>
+    [Theory]
+    [InlineData("quests.json", "$.quests[3].wavePrefabs[1]", "\"orcs\"", "$.quests[3].wavePrefabs[1]", "unknown group 'orcs'")]
+    [InlineData("quests.json", "$.quests[3].wave", "9", "$.quests[3].wave", "9 waves need at least 9 wavePrefabs, found 3")]
+    [InlineData("quests.json", "$.quests[3].wave", "-1", "$.quests[3].wave", "must be 0 or more")]
+    [InlineData("quests.json", "$.quests[3].boss", "1", "$.quests[3].bossPrefab", "needs a bossPrefab")]
+    [InlineData("quests.json", "$.quests[3]", BossQuest, "$.quests[3].bossPrefab", "unknown boss 'dragon'")]
+    [InlineData("quests.json", "$.quests[3].wave", "\"three\"", "$.quests[3].wave", "expected a whole number, found \"three\"")]
+    [InlineData("quests.json", "$.quests[3].money", "1.5", "$.quests[3].money", "expected a whole number, found 1.5")]
+    [InlineData("quests.json", "$.quests[3].wave", Remove, "$.quests[3].wave", "missing required value")]
+    [InlineData("quests.json", "$.quests[3].wavePrefab", "[]", "$.quests[3].wavePrefab", "unknown property 'wavePrefab'")]
+    [InlineData("quests.json", "$.quests", "{}", "$.quests", "expected a list, found an object")]
+    [InlineData("enemies.json", "$.stats.footman.health", "0", "$.stats.footman.health", "must be above 0")]
+    [InlineData("enemies.json", "$.stats.footman.attackTimer", "0", "$.stats.footman.attackTimer", "must be above 0 seconds")]
+    [InlineData("enemies.json", "$.stats.footman.hat", "\"tophat\"", "$.stats.footman.hat", "unknown hat 'tophat'")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers", "[]", "$.groups.scouts.soldiers", "at least one soldier")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].stats", "\"ogre\"", "$.groups.scouts.soldiers[0].stats", "unknown stats 'ogre'")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].bodies", "[]", "$.groups.scouts.soldiers[0].bodies", "at least one body")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].bodies", "null", "$.groups.scouts.soldiers[0].bodies", "expected a list, found null")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].bodies[0]", "\"ghost\"", "$.groups.scouts.soldiers[0].bodies[0]", "unknown body 'ghost'")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].weapons", "[]", "$.groups.scouts.soldiers[0].weapons", "only coin-men go without a weapon")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].healthCoef", "-0.5", "$.groups.scouts.soldiers[0].healthCoef", "must be 0 or more")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].kind", "\"rider\"", "$.groups.scouts.soldiers[0].mounts", "a rider needs at least one mount")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].mounts", "[\"bayHorse\"]", "$.groups.scouts.soldiers[0].mounts", "only riders have mounts")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].kind", "\"wizard\"", "$.groups.scouts.soldiers[0].kind", "expected one of \"soldier\", \"rider\", \"bomber\", \"coinMan\"")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].offset", "[0]", "$.groups.scouts.soldiers[0].offset", "expected [x, z], found [0]")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].offset", "[0, 10]", "$.groups.scouts.soldiers[0].offset", "off the ground")]
+    [InlineData("looks.json", "$.bodies.raiderRed.color", "\"#12345\"", "$.bodies.raiderRed.color", "expected a colour \"#rrggbb\", found \"#12345\"")]
+    [InlineData("looks.json", "$.bodies.raiderRed.build", "\"huge\"", "$.bodies.raiderRed.build", "expected one of \"slim\", \"stocky\", \"tall\"")]
+    [InlineData("looks.json", "$.weapons.ironSword.length", "0", "$.weapons.ironSword.length", "must be above 0")]
+    [InlineData("looks.json", "$.mounts.bayHorse.maneColor", Remove, "$.mounts.bayHorse.maneColor", "missing required value")]
+    [InlineData("field.json", "$.ground", "null", "$.ground", "expected an object, found null")]
+    [InlineData("field.json", "$.building.health", "0", "$.building.health", "must be above 0")]
+    [InlineData("field.json", "$.building.position", "[0, -48]", "$.building.position", "wholly on the ground")]
+    [InlineData("field.json", "$.spawnPoints", "[[0, 44], [18, 42]]", "$.spawnPoints", "at least 3 spawn points, found 2")]
+    [InlineData("field.json", "$.spawnPoints[0]", "[100, 0]", "$.spawnPoints[0]", "off the ground")]
+    [InlineData("field.json", "$.spawnPoints[1]", "[3, 2]", "$.spawnPoints[1]", "inside obstacle 6")]
+    [InlineData("field.json", "$.obstacles[0].position", "[-29, 28]", "$.obstacles[0].position", "wholly on the ground")]
+    [InlineData("field.json", "$.obstacles[0]", WallAcross, "$.spawnPoints[0]", "no open way to the building")]
+    [InlineData("field.json", "$.road.waypoints[2]", "[3, 2]", "$.road.waypoints[2]", "inside obstacle 6")]
+    [InlineData("field.json", "$.camera.position", "[1, 2]", "$.camera.position", "expected [x, y, z], found [1, 2]")]
+    [InlineData("field.json", "$.navCellSize", "0", "$.navCellSize", "must be above 0")]
+    public void ReportsTheBrokenValueAtItsPath(string file, string patchPath, string value, string path, string message)
+    {
+        using var fixture = new ContentFixture();
+        fixture.Set(file, patchPath, value == Remove ? null : value);
+
+        var problems = fixture.Problems();
+
+        Assert.Contains(problems, p => p.File == "content/" + file && p.JsonPath == path && p.Message.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FiftyFiveQuestsAreTooFewForTheLatePool()
+    {
+        using var fixture = new ContentFixture();
+        for (var i = CountQuests(fixture) - 1; i >= 55; i--)
+        {
+            fixture.Set("quests.json", $"$.quests[{i}]", null);
+        }
+
+        var problem = Assert.Single(fixture.Problems());
+
+        Assert.Equal(new ContentProblem("content/quests.json", "$.quests", problem.Message), problem);
+        Assert.Contains("found 55", problem.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryProblemOfEveryFileIsReported()
+    {
+        using var fixture = new ContentFixture();
+        fixture.Set("quests.json", "$.quests[3].wavePrefabs[1]", "\"orcs\"");
+        fixture.Set("quests.json", "$.quests[7].wave", "\"x\"");
+        fixture.Set("quests.json", "$.quests[9].money", "true");
+        fixture.Set("enemies.json", "$.stats.footman.health", "0");
+        fixture.Set("enemies.json", "$.stats.brute.attackTimer", "-1");
+        fixture.Set("field.json", "$.navCellSize", "0");
+
+        var error = Assert.Throws<ContentException>(() => ContentLoader.Load(fixture.Directory));
+
+        // Quests 7 and 9 are wrong in type: the file is not read into records, so the unknown
+        // group of quest 3 waits for the next load; both type errors are still reported.
+        string[] expected =
+        [
+            "content/quests.json: $.quests[7].wave: expected a whole number, found \"x\"",
+            "content/quests.json: $.quests[9].money: expected a whole number, found true",
+            "content/enemies.json: $.stats.footman.health: must be above 0, found 0",
+            "content/enemies.json: $.stats.brute.attackTimer: must be above 0 seconds, found -1",
+            "content/field.json: $.navCellSize: must be above 0, found 0",
+        ];
+        Assert.Equal(expected, error.Problems.Select(p => p.ToString()));
+        Assert.Equal(string.Join('\n', expected), error.Message);
+    }
+
+    [Fact]
+    public void MalformedJsonNamesFileAndLineAndTheOtherFilesAreStillChecked()
+    {
+        using var fixture = new ContentFixture();
+        var lines = fixture.Read("looks.json").Split('\n');
+        var broken = Array.FindIndex(lines, l => l.Contains("\"color\":", StringComparison.Ordinal));
+        lines[broken] = lines[broken].Replace("\"color\":", "\"color\"", StringComparison.Ordinal);
+        fixture.Write("looks.json", string.Join('\n', lines));
+        fixture.Set("field.json", "$.building.health", "-3");
+
+        var problems = fixture.Problems();
+
+        Assert.Equal(2, problems.Count);
+        Assert.Equal("content/looks.json", problems[0].File);
+        Assert.StartsWith($"malformed JSON at line {broken + 1}, position ", problems[0].Message, StringComparison.Ordinal);
+        Assert.Equal(new ContentProblem("content/field.json", "$.building.health", "must be above 0, found -3"), problems[1]);
+    }
+
+    [Fact]
+    public void MissingFileIsOneProblemWithoutKnockOnErrors()
+    {
+        using var fixture = new ContentFixture();
+        fixture.Delete("looks.json");
+
+        var problem = Assert.Single(fixture.Problems());
+
+        Assert.Equal(("content/looks.json", "$"), (problem.File, problem.JsonPath));
+        Assert.StartsWith("file not found: ", problem.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void IdGivenTwiceIsReported()
+    {
+        using var fixture = new ContentFixture();
+        var text = fixture.Read("enemies.json");
+        fixture.Write("enemies.json", text.Replace(
+            "\"stats\": {",
+            "\"stats\": {\"footman\": {\"health\": 1, \"attack\": 1, \"attackTimer\": 1},",
+            StringComparison.Ordinal));
+
+        var problem = Assert.Single(fixture.Problems());
+
+        Assert.Equal(new ContentProblem("content/enemies.json", "$.stats.footman", "id 'footman' is given twice"), problem);
+    }
+
+    private static int CountQuests(ContentFixture fixture) =>
+        System.Text.Json.Nodes.JsonNode.Parse(fixture.Read("quests.json"))!["quests"]!.AsArray().Count;
+}

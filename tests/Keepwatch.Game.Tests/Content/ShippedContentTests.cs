@@ -1,0 +1,80 @@
+using Keepwatch.Game.Content;
+
+namespace Keepwatch.Game.Tests.Content;
+
+public sealed class ShippedContentTests
+{
+    [Fact]
+    public void RepositoryContentLoadsWithoutProblems()
+    {
+        var content = LoadOrShowProblems(ContentFixture.ShippedDirectory);
+
+        Assert.True(content.Quests.Count >= 60, $"only {content.Quests.Count} quests");
+        Assert.All(content.Quests, q => Assert.True(q.Boss <= 0, "bosses are not in the game yet"));
+        var kinds = content.Groups.Values.SelectMany(g => g.Soldiers).Select(s => s.Kind).ToHashSet();
+        Assert.Equal(Enum.GetValues<SoldierKind>().ToHashSet(), kinds);
+    }
+
+    [Fact]
+    public void BuildCopiesContentBesideTheExecutable()
+    {
+        var copied = ContentLoader.DefaultDirectory();
+
+        foreach (var file in Directory.GetFiles(ContentFixture.ShippedDirectory, "*.json"))
+        {
+            Assert.Equal(File.ReadAllText(file), File.ReadAllText(Path.Combine(copied, Path.GetFileName(file))));
+        }
+
+        LoadOrShowProblems(copied);
+    }
+
+    [Fact]
+    public void LaterQuestsAreLongerAndTougher()
+    {
+        var content = LoadOrShowProblems(ContentFixture.ShippedDirectory);
+        double Strength(QuestData q) => q.WavePrefabs.Take(q.Wave).Sum(id => GroupHealth(content, id));
+
+        var early = content.Quests.Take(10).ToList();
+        var late = content.Quests.Skip(55).ToList();
+
+        Assert.True(late.Min(q => q.Wave) > early.Max(q => q.Wave));
+        Assert.True(late.Min(Strength) > 5 * early.Max(Strength));
+        Assert.True(late.Select(q => string.Join(',', q.WavePrefabs)).Distinct().Count() == late.Count, "late quests repeat each other");
+        Assert.All(content.Quests.Zip(content.Quests.Skip(1)), pair => Assert.True(pair.Second.Money > pair.First.Money));
+    }
+
+    [Fact]
+    public void OmittedValuesTakeTheirDefaults()
+    {
+        using var fixture = new ContentFixture();
+        fixture.Set("enemies.json", "$.bosses", null);
+        fixture.Set("enemies.json", "$.groups.scouts", """{"soldiers": [{"stats": "footman", "kind": "coinMan", "bodies": ["raiderRed"]}]}""");
+        fixture.Set("quests.json", "$.quests[0]", """{"wave": 1, "money": 5, "wavePrefabs": ["scouts"]}""");
+
+        var content = LoadOrShowProblems(fixture.Directory);
+
+        Assert.Empty(content.Bosses);
+        Assert.True(content.Groups["scouts"].Destroyer);
+        var soldier = Assert.Single(content.Groups["scouts"].Soldiers);
+        Assert.Equal((0f, 0, default(FieldVector)), (soldier.HealthCoef, soldier.RunIndex, soldier.Offset));
+        Assert.Empty(soldier.Weapons);
+        Assert.Empty(soldier.Mounts);
+        Assert.Equal((0, null), (content.Quests[0].Boss, content.Quests[0].BossPrefab));
+    }
+
+    private static double GroupHealth(GameContent content, string groupId) =>
+        content.Groups[groupId].Soldiers.Sum(s => content.EnemyStats[s.Stats].Health * (1.0 + s.HealthCoef));
+
+    private static GameContent LoadOrShowProblems(string directory)
+    {
+        try
+        {
+            return ContentLoader.Load(directory);
+        }
+        catch (ContentException e)
+        {
+            Assert.Fail(e.Message);
+            throw;
+        }
+    }
+}
