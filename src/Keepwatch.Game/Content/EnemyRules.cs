@@ -75,6 +75,11 @@ internal static class EnemyRules
                 Problems.Add(At("stats"), $"unknown stats '{Soldier.Stats}'");
             }
 
+            if (!(Soldier.Speed > 0f))
+            {
+                Problems.Add(At("speed"), Invariant($"must be above 0, found {Soldier.Speed}"));
+            }
+
             if (!(Soldier.HealthCoef >= 0f))
             {
                 Problems.Add(At("healthCoef"), Invariant($"must be 0 or more, found {Soldier.HealthCoef}"));

@@ -10,6 +10,9 @@ public sealed record SoldierData
 
     public required SoldierKind Kind { get; init; }
 
+    /// <summary>Walking speed in world units per second.</summary>
+    public required float Speed { get; init; }
+
     /// <summary>Extra health as a fraction of the stats' health (0.5 = +50 %).</summary>
     public float HealthCoef { get; init; }
 

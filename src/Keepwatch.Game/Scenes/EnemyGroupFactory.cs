@@ -77,13 +77,7 @@ public sealed class EnemyGroupFactory
         enemy._enemyMaterial = [_normal, _flash];
 
         var agent = root.AddComponent<NavAgent>();
-        agent.Speed = data.Kind switch
-        {
-            SoldierKind.Rider => 4.4f,
-            SoldierKind.CoinMan => 3.4f,
-            SoldierKind.Bomber => 3.2f,
-            _ => 2.8f,
-        };
+        agent.Speed = data.Speed;
         agent.Radius = rider ? 0.7f : 0.42f;
 
         var box = root.AddComponent<BoxCollider>();

@@ -37,6 +37,7 @@ public static class HudBuilder
     {
         var battle = Stretched(canvas, "GameUIWrapper");
         menu.GameUIWrapper = battle;
+        battle.SetActive(false);
         var levelPanel = Rect(battle, "LevelPanel", TopCenter, new Vector2(220, 64), new Vector2(0, 14));
         Image(levelPanel, PanelColor, corner: 20).Border = PanelBorder;
         Label(levelPanel, "Caption", "LEVEL", 18, new Vector2(0.5f, 0), new Vector2(200, 22), new Vector2(0, 4), color: Gold);
@@ -54,7 +55,7 @@ public static class HudBuilder
         var bar = Rect(battle, "KeepHealth", TopLeft, new Vector2(150, 36));
         var anchor = bar.AddComponent<WorldAnchor>();
         anchor.Follow = building.GameObject;
-        anchor.WorldOffset = new Vector3(0, 13.5f, 0);
+        anchor.WorldOffset = new Vector3(0, 16f, 0);
         Image(bar, new ColorRgba(0.05f, 0.05f, 0.08f, 0.8f), corner: 10);
         var fillObj = Stretched(bar, "Fill", 4);
         var fill = Image(fillObj, new ColorRgba(0.35f, 0.82f, 0.3f), corner: 7);
@@ -68,7 +69,7 @@ public static class HudBuilder
         var menuInfo = Stretched(canvas, "PlayerInfoMenu");
         menu.PlayerInfoLevel = [menuInfo, record];
 
-        var name = Rect(menuInfo, "NamePanel", new Vector2(0.5f, 1), new Vector2(440, 70), new Vector2(0, -150));
+        var name = Rect(menuInfo, "NamePanel", new Vector2(0.5f, 1), new Vector2(440, 70), new Vector2(0, -88));
         Image(name, PanelColor, corner: 18, blocks: true).Border = PanelBorder;
         Label(name, "Caption", "COMMANDER", 16, new Vector2(0, 0.5f), new Vector2(140, 30), new Vector2(20, 0), TextAlign.Left, Gold);
         var field = Rect(name, "NameField", new Vector2(1, 0.5f), new Vector2(260, 46), new Vector2(-14, 0));

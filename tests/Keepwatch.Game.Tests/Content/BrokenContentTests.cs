@@ -26,6 +26,7 @@ public sealed class BrokenContentTests
     [InlineData("enemies.json", "$.stats.footman.attackTimer", "0", "$.stats.footman.attackTimer", "must be above 0 seconds")]
     [InlineData("enemies.json", "$.stats.footman.hat", "\"tophat\"", "$.stats.footman.hat", "unknown hat 'tophat'")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers", "[]", "$.groups.scouts.soldiers", "at least one soldier")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].speed", "0", "$.groups.scouts.soldiers[0].speed", "must be above 0")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].stats", "\"ogre\"", "$.groups.scouts.soldiers[0].stats", "unknown stats 'ogre'")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].bodies", "[]", "$.groups.scouts.soldiers[0].bodies", "at least one body")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].bodies", "null", "$.groups.scouts.soldiers[0].bodies", "expected a list, found null")]

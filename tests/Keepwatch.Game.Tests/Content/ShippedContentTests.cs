@@ -48,7 +48,7 @@ public sealed class ShippedContentTests
     {
         using var fixture = new ContentFixture();
         fixture.Set("enemies.json", "$.bosses", null);
-        fixture.Set("enemies.json", "$.groups.scouts", """{"soldiers": [{"stats": "footman", "kind": "coinMan", "bodies": ["raiderRed"]}]}""");
+        fixture.Set("enemies.json", "$.groups.scouts", """{"soldiers": [{"stats": "footman", "kind": "coinMan", "speed": 3, "bodies": ["raiderRed"]}]}""");
         fixture.Set("quests.json", "$.quests[0]", """{"wave": 1, "money": 5, "wavePrefabs": ["scouts"]}""");
 
         var content = LoadOrShowProblems(fixture.Directory);
