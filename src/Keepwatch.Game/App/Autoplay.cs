@@ -7,8 +7,13 @@ namespace Keepwatch.Game.App;
 /// <summary>The scripted player of headless runs and demos: it presses the same buttons a player would.</summary>
 public sealed class Autoplay
 {
+    /// <summary>How long the scripted player looks at the defeat window before restarting.</summary>
+    private const double DefeatPause = 3;
+
     private int _lastLoad = -1;
     private bool _pressedPlay;
+    private double? _defeatSeen;
+    private bool _restarted;
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -18,12 +23,24 @@ public sealed class Autoplay
         {
             _lastLoad = engine.Scenes.LoadCount;
             _pressedPlay = false;
+            _defeatSeen = null;
+            _restarted = false;
         }
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {
             _pressedPlay = true;
             if (!MenuUI.IsGame) Press(scene, "PlayButton");
+        }
+
+        if (!_restarted && MainBuild.Isdead && scene.FindObject("DeadWindow") is { ActiveInHierarchy: true })
+        {
+            _defeatSeen ??= engine.Time.UnscaledTime;
+            if (engine.Time.UnscaledTime - _defeatSeen >= DefeatPause)
+            {
+                _restarted = true;
+                Press(scene, "DefeatRestartButton");
+            }
         }
     }
 

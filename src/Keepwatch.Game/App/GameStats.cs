@@ -56,6 +56,7 @@ public sealed class GameStats
             json.WriteNumber("buildingHealth", building?.health ?? 0);
             json.WriteBoolean("buildingFallen", MainBuild.Isdead);
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);
+            json.WriteNumber("games", GameUI.gameCouner);
             json.WriteNumber("updateMsP50", Math.Round(Percentile(50), 4));
             json.WriteNumber("updateMsP99", Math.Round(Percentile(99), 4));
             json.WriteEndObject();

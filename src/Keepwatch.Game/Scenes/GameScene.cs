@@ -59,12 +59,13 @@ public static class GameScene
 
         var hudObj = scene.CreateObject("Hud");
         var hud = hudObj.AddComponent<GameUI>();
-        HudBuilder.Build(scene, hud, menu, building);
+        var moneyReward = HudBuilder.Build(scene, hud, menu, building);
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         director.Target = building.GameObject;
         director._points = field.SpawnPoints;
         director._randomSpell = randomSpell;
+        director._moneyReward = moneyReward;
         director.deadParticles = Effects.SharedDeath(scene.CreateObject("DeathEffect"));
         var groups = new EnemyGroupFactory(content, palette);
         director._quest = [.. content.Quests.Select(q => new Quest

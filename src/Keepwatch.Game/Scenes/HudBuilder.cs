@@ -17,7 +17,8 @@ public static class HudBuilder
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 BottomCenter = new(0.5f, 1);
 
-    public static void Build(Scene scene, GameUI hud, MenuUI menu, MainBuild building)
+    /// <summary>Builds the UI; returns the win window's reward label, which the wave director fills in.</summary>
+    public static UiLabel Build(Scene scene, GameUI hud, MenuUI menu, MainBuild building)
     {
         var canvas = Canvas(scene, "Canvas");
 
@@ -30,7 +31,9 @@ public static class HudBuilder
         var menuRecord = BuildMenu(canvas, menu);
         menu.RecordLevelDisplayText = [battleRecord, menuRecord];
         BuildDefeatWindow(canvas, hud);
+        var reward = BuildWinWindow(canvas, hud);
         BuildPauseWindow(canvas, hud);
+        return reward;
     }
 
     private static UiLabel BuildBattleHud(GameObject canvas, GameUI hud, MenuUI menu, MainBuild building)
@@ -111,19 +114,60 @@ public static class HudBuilder
         var panel = Panel(window, "Panel", Center, new Vector2(560, 380));
         Label(panel, "Title", "THE KEEP HAS FALLEN", 40, new Vector2(0.5f, 0), new Vector2(520, 60), new Vector2(0, 34), color: new ColorRgba(1f, 0.45f, 0.35f));
         hud._levelDeadDisplayText = Label(panel, "LevelLine", GameUI.DefeatLevelCaption + "1", 44, Center, new Vector2(520, 60), new Vector2(0, -30));
-        Button(panel, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(300, 84), ButtonGreen, () => hud.RestartGame(1), new Vector2(0, -40), 36);
+        Button(panel, "DefeatRestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(300, 84), ButtonGreen, () => hud.RestartGame(1), new Vector2(0, -40), 36);
         hud.DeadWindow = window;
         window.SetActive(false);
+    }
+
+    /// <summary>The win window: its reward, the x2 offer, collect-and-return and next level.</summary>
+    private static UiLabel BuildWinWindow(GameObject canvas, GameUI hud)
+    {
+        var window = Stretched(canvas, "WinnerWindow");
+        Image(window, new ColorRgba(0.02f, 0.04f, 0.1f, 0.55f), corner: 0, blocks: true);
+        var panel = Panel(window, "Panel", Center, new Vector2(600, 420));
+        Label(panel, "Title", "VICTORY", 52, new Vector2(0.5f, 0), new Vector2(560, 70), new Vector2(0, 28), color: Gold);
+        var reward = Rect(panel, "Reward", Center, new Vector2(320, 64), new Vector2(0, -50));
+        Image(reward, new ColorRgba(0.05f, 0.06f, 0.1f, 0.8f), corner: 20);
+        var icon = Rect(reward, "Coin", new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(10, 0));
+        Image(icon, Gold, "coin", corner: 24);
+        var amount = Label(reward, "Amount", "0", 36, new Vector2(0, 0.5f), new Vector2(240, 50), new Vector2(70, 0), TextAlign.Left);
+        var x2 = Button(panel, "X2Button", "x2 REWARD", Center, new Vector2(260, 60), ButtonBlue, hud.AdsWinnerX2Money, new Vector2(0, 40), 26);
+        var buttons = Rect(panel, "Buttons", new Vector2(0.5f, 1), new Vector2(560, 90), new Vector2(0, -24));
+        Button(buttons, "CollectButton", "COLLECT", new Vector2(0, 0.5f), new Vector2(260, 76), ButtonGreen, () => hud.BackToBuildWinner(1), new Vector2(10, 0), 30);
+        Button(buttons, "NextLevelButton", "NEXT LEVEL", new Vector2(1, 0.5f), new Vector2(260, 76), ButtonGreen, hud.NextLevel, new Vector2(-10, 0), 30);
+        var loading = Label(panel, "Loading", "Loading...", 32, new Vector2(0.5f, 1), new Vector2(560, 90), new Vector2(0, -24));
+        loading.GameObject.SetActive(false);
+        hud.WinnerWindow = window;
+        hud.adsX2WinMoneyButton = x2.GameObject;
+        hud._ButtonsLoading = [buttons, loading.GameObject];
+        window.SetActive(false);
+        return amount;
     }
 
     private static void BuildPauseWindow(GameObject canvas, GameUI hud)
     {
         var window = Stretched(canvas, "PauseWindow");
         Image(window, new ColorRgba(0, 0, 0, 0.45f), corner: 0, blocks: true);
-        var panel = Panel(window, "Panel", Center, new Vector2(460, 300));
+        var panel = Panel(window, "Panel", Center, new Vector2(460, 380));
         Label(panel, "Title", "PAUSED", 48, new Vector2(0.5f, 0), new Vector2(420, 70), new Vector2(0, 30), color: Gold);
-        Button(panel, "ResumeButton", "RESUME", Center, new Vector2(280, 76), ButtonGreen, hud.PauseActive, new Vector2(0, 20), 32);
-        Button(panel, "RestartButton", "RESTART", Center, new Vector2(280, 64), ButtonRed, () => hud.RestartGame(0), new Vector2(0, 105), 26);
+        Button(panel, "ResumeButton", "RESUME", Center, new Vector2(280, 76), ButtonGreen, hud.PauseActive, new Vector2(0, -5), 32);
+        Button(panel, "PauseRestartButton", "RESTART", Center, new Vector2(280, 64), ButtonBlue, () => hud.RestartGame(0), new Vector2(0, 80), 26);
+
+        // Deleting every save sits behind its own confirmation.
+        var confirm = Stretched(window, "DeleteConfirm");
+        Image(confirm, new ColorRgba(0, 0, 0, 0.5f), corner: 0, blocks: true);
+        var ask = Panel(confirm, "Panel", Center, new Vector2(560, 280));
+        Label(ask, "Question", "Delete all saved progress?", 34, new Vector2(0.5f, 0), new Vector2(520, 60), new Vector2(0, 36), color: new ColorRgba(1f, 0.5f, 0.4f));
+        Label(ask, "Detail", "Money, gems, levels and upgrades start over.", 22, Center, new Vector2(520, 40), new Vector2(0, -10));
+        Button(ask, "ConfirmDeleteButton", "DELETE", new Vector2(0, 1), new Vector2(220, 70), ButtonRed, () =>
+        {
+            hud.DeleteAllSaves();
+            confirm.SetActive(false);
+        }, new Vector2(40, -30), 28);
+        Button(ask, "CancelDeleteButton", "KEEP", new Vector2(1, 1), new Vector2(220, 70), ButtonGreen, () => confirm.SetActive(false), new Vector2(-40, -30), 28);
+        confirm.SetActive(false);
+        Button(panel, "DeleteSavesButton", "DELETE SAVES", new Vector2(0.5f, 1), new Vector2(240, 48), ButtonRed, () => confirm.SetActive(true), new Vector2(0, -24), 20);
+
         hud.PauseWindow = window;
         window.SetActive(false);
     }
