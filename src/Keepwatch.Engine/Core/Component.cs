@@ -23,6 +23,12 @@ public abstract class Component
     internal bool Started;
     internal bool Removed;
     internal int Sequence;
+
+    /// <summary>Execution order of the component's type, copied here when it joins a scene (sorting reads it often).</summary>
+    internal int Order;
+
+    /// <summary>Place in the scene's list of created components waiting to be active before they start; -1 when not there.</summary>
+    internal int WaitSlot = -1;
     internal List<Routine>? Routines;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -117,6 +123,7 @@ public abstract class Component
         copy.Started = false;
         copy.Removed = false;
         copy.Routines = null;
+        copy.WaitSlot = -1;
         copy.OnCopied();
         return copy;
     }

@@ -19,6 +19,10 @@ public sealed class Scene
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _fixedUpdaters = [];
     private readonly List<Component> _pendingStart = [];
+
+    // Created components whose object is inactive (or that are disabled) wait here, out of the
+    // per-frame scan, until an activation or an enable hands them back to _pendingStart.
+    private readonly List<Component> _waitingStart = [];
     private readonly List<Component> _startBatch = [];
     private readonly List<(GameObject Obj, double Due)> _removals = [];
     private readonly List<GameObject> _due = [];
@@ -26,8 +30,15 @@ public sealed class Scene
     private readonly List<ParticleEffect> _effects = [];
     private readonly List<AudioSource> _audioSources = [];
     private int _sequence;
+
+    // Bumped whenever an object joins, leaves, gains a component or changes activity, so the answers
+    // of FindFirst (called every frame by some components) can be reused until then.
+    private int _structureVersion;
+    private readonly Dictionary<Type, (int Version, object? Found)> _firstFound = [];
     private bool _building;
     private bool _unsortedUpdaters;
+    private int _sortedUpdaters;
+    private int _sortedFixedUpdaters;
 
     internal Scene(GameEngine engine, int buildIndex, string name)
     {
@@ -90,6 +101,7 @@ public sealed class Scene
     internal void Adopt(GameObject root)
     {
         var added = new List<Component>();
+        _structureVersion++;
         root.VisitTree(o =>
         {
             if (o.Scene == this) return;
@@ -108,6 +120,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        _structureVersion++;
         Register(c);
         if (!_building) CreateAll([c]);
     }
@@ -116,6 +129,7 @@ public sealed class Scene
     {
         c.Sequence = ++_sequence;
         var traits = ComponentTraits.Of(c.GetType());
+        c.Order = traits.Order;
         if (traits.HasUpdate) { _updaters.Add(c); _unsortedUpdaters = true; }
         if (traits.HasFixedUpdate) { _fixedUpdaters.Add(c); _unsortedUpdaters = true; }
         switch (c)
@@ -151,7 +165,12 @@ public sealed class Scene
     /// <summary>Runs creation hooks (in execution order) of the components whose objects are active.</summary>
     private void CreateAll(List<Component> components)
     {
-        var ready = components.Where(c => !c.Created && !c.Removed && c.GameObject.ActiveInHierarchy).ToList();
+        var ready = new List<Component>(components.Count);
+        foreach (var c in components)
+        {
+            if (!c.Created && !c.Removed && c.GameObject.ActiveInHierarchy) ready.Add(c);
+        }
+
         ready.Sort(CompareOrder);
         foreach (var c in ready)
         {
@@ -162,12 +181,8 @@ public sealed class Scene
         }
     }
 
-    private static int CompareOrder(Component a, Component b)
-    {
-        var oa = ComponentTraits.Of(a.GetType()).Order;
-        var ob = ComponentTraits.Of(b.GetType()).Order;
-        return oa != ob ? oa.CompareTo(ob) : a.Sequence.CompareTo(b.Sequence);
-    }
+    private static int CompareOrder(Component a, Component b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     internal void Build(Action<Scene> builder)
     {
@@ -188,8 +203,10 @@ public sealed class Scene
 
     internal void OnActiveChanged(GameObject obj, bool active)
     {
+        _structureVersion++;
         if (active)
         {
+            foreach (var c in obj.Components) StopWaiting(c);
             if (!_building) CreateAll([.. obj.Components]);
         }
         else
@@ -204,13 +221,43 @@ public sealed class Scene
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        // Start waits until a component is enabled; nothing else to do here.
+        // Start waits until a component is enabled.
+        if (c.Enabled) StopWaiting(c);
+    }
+
+    /// <summary>Parks a created component that cannot start yet.</summary>
+    private void Wait(Component c)
+    {
+        if (c.WaitSlot >= 0) return;
+        c.WaitSlot = _waitingStart.Count;
+        _waitingStart.Add(c);
+    }
+
+    /// <summary>Takes a component off the waiting list; unless it is removed, it is looked at again at the next starts.</summary>
+    private void StopWaiting(Component c)
+    {
+        var slot = c.WaitSlot;
+        if (slot < 0) return;
+        var last = _waitingStart[^1];
+        _waitingStart[slot] = last;
+        last.WaitSlot = slot;
+        _waitingStart.RemoveAt(_waitingStart.Count - 1);
+        c.WaitSlot = -1;
+        if (!c.Removed) _pendingStart.Add(c);
     }
 
     // ----- finding -----
 
     /// <summary>The first component of a type on an active object.</summary>
     public T? FindFirst<T>() where T : class
+    {
+        if (_firstFound.TryGetValue(typeof(T), out var known) && known.Version == _structureVersion) return (T?)known.Found;
+        var found = SearchFirst<T>();
+        _firstFound[typeof(T)] = (_structureVersion, found);
+        return found;
+    }
+
+    private T? SearchFirst<T>() where T : class
     {
         foreach (var o in _objects)
         {
@@ -273,6 +320,7 @@ public sealed class Scene
     private void RemoveNow(GameObject root)
     {
         if (!root.IsAlive) return;
+        _structureVersion++;
         root.VisitTree(o =>
         {
             foreach (var c in o.Components)
@@ -285,6 +333,7 @@ public sealed class Scene
             foreach (var c in o.Components)
             {
                 c.Removed = true;
+                StopWaiting(c);
                 c.StopAllRoutines();
                 Unregister(c);
             }
@@ -302,15 +351,19 @@ public sealed class Scene
     private void Compact()
     {
         _removedSinceCompact = 0;
+        SortUpdaters();
         _objects.RemoveAll(o => !o.IsAlive);
         _updaters.RemoveAll(c => c.Removed);
         _fixedUpdaters.RemoveAll(c => c.Removed);
+        _sortedUpdaters = _updaters.Count;
+        _sortedFixedUpdaters = _fixedUpdaters.Count;
         _pendingStart.RemoveAll(c => c.Removed);
     }
 
     /// <summary>Unloads: every component not kept across loads gets its removal hook.</summary>
     internal SceneSurvivors Unload()
     {
+        _structureVersion++;
         var survivors = new SceneSurvivors();
         survivors.Roots.AddRange(_objects.Where(o => o.IsAlive && o.Parent is null && o.SurvivesSceneLoads));
         foreach (var root in _objects.Where(o => o.IsAlive && o.Parent is null && !o.SurvivesSceneLoads).ToList()) RemoveNow(root);
@@ -330,6 +383,10 @@ public sealed class Scene
         _updaters.Clear();
         _fixedUpdaters.Clear();
         _pendingStart.Clear();
+        foreach (var c in _waitingStart) c.WaitSlot = -1;
+        _waitingStart.Clear();
+        _sortedUpdaters = 0;
+        _sortedFixedUpdaters = 0;
         _removals.Clear();
         Routines.Clear();
         return survivors;
@@ -341,6 +398,7 @@ public sealed class Scene
     /// </summary>
     internal void AdoptSurvivors(SceneSurvivors kept)
     {
+        _structureVersion++;
         foreach (var root in kept.Roots)
         {
             root.VisitTree(o =>
@@ -371,6 +429,7 @@ public sealed class Scene
             var c = _pendingStart[i];
             if (c.Removed || c.Started) continue;
             if (c.IsActiveAndEnabled) _startBatch.Add(c);
+            else if (c.GameObject.Scene == this) Wait(c);
             else _pendingStart[kept++] = c;
         }
 
@@ -390,8 +449,26 @@ public sealed class Scene
     {
         if (!_unsortedUpdaters) return;
         _unsortedUpdaters = false;
-        _updaters.Sort(CompareOrder);
-        _fixedUpdaters.Sort(CompareOrder);
+        SortTail(_updaters, ref _sortedUpdaters);
+        SortTail(_fixedUpdaters, ref _sortedFixedUpdaters);
+    }
+
+    /// <summary>
+    /// Sorts a list whose first <paramref name="sorted"/> items are in order and whose newer items
+    /// were appended in creation order: usually they already follow, and a check is all it takes.
+    /// </summary>
+    private static void SortTail(List<Component> list, ref int sorted)
+    {
+        for (var i = Math.Max(1, sorted); i < list.Count; i++)
+        {
+            if (CompareOrder(list[i - 1], list[i]) > 0)
+            {
+                list.Sort(CompareOrder);
+                break;
+            }
+        }
+
+        sorted = list.Count;
     }
 
     internal void RunFixedUpdate()

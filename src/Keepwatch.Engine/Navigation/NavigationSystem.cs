@@ -8,10 +8,16 @@ public sealed class NavigationSystem
 {
     private const float NeighbourCell = 1.5f;
     private readonly List<NavAgent> _agents = [];
-    private readonly List<Neighbour> _near = [];
+    private Neighbour[] _near = new Neighbour[16];
+    private int _nearCount;
     private int[] _heads = [];
     private int[] _nextInCell = [];
+
+    // The agents as they stand at the start of the step, side by side for the neighbour search.
     private Vector3[] _positions = [];
+    private float[] _radii = [];
+    private float[] _speeds = [];
+    private bool[] _live = [];
     private int _gridCols, _gridRows;
     private float _cellSize = NeighbourCell;
 
@@ -45,8 +51,9 @@ public sealed class NavigationSystem
         BuildNeighbourGrid(dt);
         for (var i = 0; i < _agents.Count; i++)
         {
+            if (!_live[i]) continue;
             var agent = _agents[i];
-            if (!agent.IsActiveAndEnabled || !agent.Started && !agent.Created) continue;
+            if (!agent.Started && !agent.Created) continue;
             Move(agent, i, dt);
         }
     }
@@ -145,24 +152,31 @@ public sealed class NavigationSystem
     private void BuildNeighbourGrid(float dt)
     {
         var n = _agents.Count;
-        var reach = 0f;
-        foreach (var a in _agents) reach = MathF.Max(reach, (2 * a.Radius) + (2 * a.Speed * dt));
-        _cellSize = MathF.Max(NeighbourCell, reach);
         if (_positions.Length < n)
         {
             _positions = new Vector3[n * 2];
             _nextInCell = new int[n * 2];
+            _radii = new float[n * 2];
+            _speeds = new float[n * 2];
+            _live = new bool[n * 2];
         }
 
+        var reach = 0f;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (var i = 0; i < n; i++)
         {
-            var p = _agents[i].Transform.Position;
+            var a = _agents[i];
+            reach = MathF.Max(reach, (2 * a.Radius) + (2 * a.Speed * dt));
+            _radii[i] = a.Radius;
+            _speeds[i] = a.Speed;
+            _live[i] = a.IsActiveAndEnabled;
+            var p = a.Transform.Position;
             _positions[i] = p;
             minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
             minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
         }
 
+        _cellSize = MathF.Max(NeighbourCell, reach);
         _originX = minX;
         _originZ = minZ;
         _gridCols = Math.Clamp((int)((maxX - minX) / _cellSize) + 1, 1, 512);
@@ -197,12 +211,13 @@ public sealed class NavigationSystem
     private Vector3 Avoid(NavAgent agent, int index, Vector3 pos, Vector3 dir, Vector3 move, float remaining, float dt)
     {
         var reach = agent.Speed * dt;
-        GatherNeighbours(agent, index, pos, dt);
-        if (_near.Count == 0) return move;
+        GatherNeighbours(index, pos, dt);
+        if (_nearCount == 0) return move;
 
+        var near = new ReadOnlySpan<Neighbour>(_near, 0, _nearCount);
         var step = move.Length();
         var sidestep = Vector3.Zero;
-        foreach (var nb in _near)
+        foreach (ref readonly var nb in near)
         {
             var into = -Vector3.Dot(move, nb.Away);
             if (into <= 0 || remaining <= nb.Distance + nb.Contact) continue;
@@ -219,7 +234,7 @@ public sealed class NavigationSystem
         }
 
         var easeOut = Vector3.Zero;
-        foreach (var nb in _near)
+        foreach (ref readonly var nb in near)
         {
             var gap = nb.Distance - nb.Contact;
             var into = -Vector3.Dot(move, nb.Away);
@@ -234,9 +249,11 @@ public sealed class NavigationSystem
     }
 
     /// <summary>Fills <see cref="_near"/> with the agents this one could touch within the frame.</summary>
-    private void GatherNeighbours(NavAgent agent, int index, Vector3 pos, float dt)
+    private void GatherNeighbours(int index, Vector3 pos, float dt)
     {
-        _near.Clear();
+        _nearCount = 0;
+        var radius = _radii[index];
+        var speed = _speeds[index];
         var cell = GridCell(pos);
         int cc = cell % _gridCols, cr = cell / _gridCols;
         for (var r = Math.Max(0, cr - 1); r <= Math.Min(_gridRows - 1, cr + 1); r++)
@@ -245,26 +262,31 @@ public sealed class NavigationSystem
             {
                 for (var j = _heads[(r * _gridCols) + c]; j >= 0; j = _nextInCell[j])
                 {
-                    if (j == index) continue;
-                    var other = _agents[j];
-                    if (!other.IsActiveAndEnabled) continue;
-                    var d = new Vector3(pos.X - _positions[j].X, 0, pos.Z - _positions[j].Z);
-                    var contact = agent.Radius + other.Radius;
-                    var range = contact + ((agent.Speed + other.Speed) * dt);
+                    if (j == index || !_live[j]) continue;
+                    var other = _positions[j];
+                    var d = new Vector3(pos.X - other.X, 0, pos.Z - other.Z);
+                    var contact = radius + _radii[j];
+                    var range = contact + ((speed + _speeds[j]) * dt);
                     var distSq = d.LengthSquared();
                     if (distSq >= range * range) continue;
                     if (distSq < 1e-8f)
                     {
                         // Two agents on one spot: split them by their order in the list.
-                        _near.Add(new Neighbour(Vector3.Normalize(new Vector3(index < j ? 1 : -1, 0, 0.5f)), 0f, contact));
+                        AddNear(new Neighbour(Vector3.Normalize(new Vector3(index < j ? 1 : -1, 0, 0.5f)), 0f, contact));
                         continue;
                     }
 
                     var dist = MathF.Sqrt(distSq);
-                    _near.Add(new Neighbour(d / dist, dist, contact));
+                    AddNear(new Neighbour(d / dist, dist, contact));
                 }
             }
         }
+    }
+
+    private void AddNear(Neighbour nb)
+    {
+        if (_nearCount == _near.Length) Array.Resize(ref _near, _nearCount * 2);
+        _near[_nearCount++] = nb;
     }
 
     internal void Clear() => _agents.Clear();

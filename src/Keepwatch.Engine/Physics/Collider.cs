@@ -40,10 +40,8 @@ public abstract class Collider : Component
 
     protected (Vector3 Center, Quaternion Rotation, Vector3 Scale) WorldFrame()
     {
-        var t = Transform;
-        var scale = t.LossyScale;
-        var rot = t.Rotation;
-        var center = t.Position + Vector3.Transform(Center * scale, rot);
+        Transform.GetWorld(out var position, out var rot, out var scale);
+        var center = position + Vector3.Transform(Center * scale, rot);
         return (center, rot, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
     }
 

@@ -15,8 +15,10 @@ public sealed class PhysicsWorld
     private Dictionary<long, Pair> _pairs = [];
     private Dictionary<long, Pair> _nextPairs = [];
     private readonly List<Collider> _stepColliders = [];
-    // Cell (high 32 bits) and collider index (low 32 bits) packed in one long, so sorting is a plain sort of numbers.
-    private long[] _cells = new long[256];
+    private readonly BroadphaseGrid _grid = new();
+    private uint[] _layerBit = new uint[64];
+    private uint[] _meets = new uint[64];
+    private GameObject[] _owners = new GameObject[64];
     private readonly List<Pair> _entered = [];
     private readonly List<Pair> _exited = [];
 
@@ -82,29 +84,28 @@ public sealed class PhysicsWorld
             _stepColliders.Add(c);
         }
 
-        var count = FillCells();
-        Array.Sort(_cells, 0, count);
-        _nextPairs.Clear();
-        for (var start = 0; start < count;)
+        var n = _stepColliders.Count;
+        if (_layerBit.Length < n)
         {
-            var end = start + 1;
-            var cell = _cells[start] >> 32;
-            while (end < count && _cells[end] >> 32 == cell) end++;
-            for (var i = start; i < end; i++)
-            {
-                var a = _stepColliders[(int)_cells[i]];
-                for (var j = i + 1; j < end; j++)
-                {
-                    var b = _stepColliders[(int)_cells[j]];
-                    if (a.GameObject == b.GameObject || !LayersMeet(a.Layer, b.Layer)) continue;
-                    var key = Key(a, b);
-                    if (_nextPairs.ContainsKey(key)) continue;
-                    if (WorldShape.Overlap(a.Shape, b.Shape)) _nextPairs[key] = new Pair(a, b, a.Generation, b.Generation);
-                }
-            }
-
-            start = end;
+            _layerBit = new uint[n * 2];
+            _meets = new uint[n * 2];
+            _owners = new GameObject[n * 2];
         }
+
+        _grid.Begin(n);
+        var inv = 1f / CellSize;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _stepColliders[i];
+            _layerBit[i] = 1u << c.Layer;
+            _meets[i] = _layerMasks[c.Layer];
+            _owners[i] = c.GameObject;
+            _grid.Add(i, c.Shape.Bounds, inv);
+        }
+
+        _grid.Arrange(_layerBit);
+        _nextPairs.Clear();
+        FindPairs();
 
         _entered.Clear();
         _exited.Clear();
@@ -138,27 +139,37 @@ public sealed class PhysicsWorld
         }
     }
 
-    private int FillCells()
+    /// <summary>
+    /// Tests the pairs sharing a cell, cells in ascending key order and colliders in index order
+    /// within each, so pairs are found (and later reported) in a fixed order.
+    /// </summary>
+    private void FindPairs()
     {
-        var inv = 1f / CellSize;
-        var n = 0;
-        for (var i = 0; i < _stepColliders.Count; i++)
+        var members = _grid.Members;
+        var laterLayers = _grid.LaterLayers;
+        for (var cell = 0; cell < _grid.CellCount; cell++)
         {
-            var b = _stepColliders[i].Shape.Bounds;
-            int x0 = (int)MathF.Floor(b.Min.X * inv), x1 = (int)MathF.Floor(b.Max.X * inv);
-            int z0 = (int)MathF.Floor(b.Min.Z * inv), z1 = (int)MathF.Floor(b.Max.Z * inv);
-            for (var x = x0; x <= x1; x++)
+            var end = _grid.CellEnd(cell);
+            for (var i = _grid.CellStart(cell); i < end - 1; i++)
             {
-                for (var z = z0; z <= z1; z++)
+                var ia = members[i];
+                var meets = _meets[ia];
+                // Nothing later in this cell is on a layer this one meets (a crowd of one layer).
+                if ((meets & laterLayers[i + 1]) == 0) continue;
+                var owner = _owners[ia];
+                Collider? a = null;
+                for (var j = i + 1; j < end; j++)
                 {
-                    if (n == _cells.Length) Array.Resize(ref _cells, n * 2);
-                    var key = (uint)((x & 0xffff) << 16) | (uint)(z & 0xffff);
-                    _cells[n++] = ((long)key << 32) | (uint)i;
+                    var ib = members[j];
+                    if ((meets & _layerBit[ib]) == 0 || _owners[ib] == owner) continue;
+                    a ??= _stepColliders[ia];
+                    var b = _stepColliders[ib];
+                    var key = Key(a, b);
+                    if (_nextPairs.ContainsKey(key)) continue;
+                    if (WorldShape.Overlap(a.Shape, b.Shape)) _nextPairs[key] = new Pair(a, b, a.Generation, b.Generation);
                 }
             }
         }
-
-        return n;
     }
 
     private static void Dispatch(Collider self, Collider other, bool enter)
