@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Keepwatch.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public const double DefaultHeadlessSeconds = 60;
+
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Game seconds headless, real seconds in the window; null runs until the player quits.</summary>
+    public double? Seconds { get; init; }
+
+    public bool Autoplay { get; init; }
+    public bool Stats { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>The command line is wrong; the message names the flag and what is wrong with it.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>Parses the executable's flags. Every flag is documented in <see cref="Usage"/>.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: keepwatch [options]
+
+          --data-dir DIR   where the preferences database lives
+                           (default: $XDG_DATA_HOME/keepwatch, else ~/.local/share/keepwatch)
+          --seed N         seed of the game's random source (a whole number; default: random)
+          --headless       run without a window on the fixed clock (1/60 s a frame)
+          --seconds S      stop after S seconds of game time (headless, default 60)
+                           or of real time (window, default: until you quit)
+          --autoplay       a scripted player presses play and plays on
+          --stats          print one JSON line of run statistics to stdout at exit
+          --screenshot F   window: save a PNG of the last frame to F
+          --help           show this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            if (!seen.Add(flag))
+            {
+                throw new CommandLineException($"{flag} is given more than once.");
+            }
+
+            options = flag switch
+            {
+                "--data-dir" => options with { DataDirectory = DataDirectory(Value(args, ref i)) },
+                "--seed" => options with { Seed = Seed(Value(args, ref i)) },
+                "--headless" => options with { Headless = true },
+                "--seconds" => options with { Seconds = Seconds(Value(args, ref i)) },
+                "--autoplay" => options with { Autoplay = true },
+                "--stats" => options with { Stats = true },
+                "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new CommandLineException(flag.StartsWith('-')
+                    ? $"unknown flag '{flag}'."
+                    : $"unexpected argument '{flag}' (every option is a flag such as --seed N)."),
+            };
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            throw new CommandLineException("--screenshot needs the window; it cannot be combined with --headless.");
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var flag = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new CommandLineException($"{flag} needs a value.");
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static string DataDirectory(string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new CommandLineException("--data-dir needs a directory, got an empty value.") : text;
+
+    private static int Seed(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new CommandLineException($"--seed expects a whole number, got '{text}'.");
+
+    private static double Seconds(string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds))
+        {
+            throw new CommandLineException($"--seconds expects a number of seconds, got '{text}'.");
+        }
+
+        return seconds > 0 ? seconds : throw new CommandLineException($"--seconds must be more than 0, got '{text}'.");
+    }
+}

@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Keepwatch.Desktop.Audio;
+using Keepwatch.Desktop.Input;
+using Keepwatch.Desktop.Rendering;
+using Keepwatch.Desktop.Rendering.Ui;
+using Keepwatch.Engine.Input;
+using Keepwatch.Game.App;
+using Raylib_cs;
+
+namespace Keepwatch.Desktop.Hosting;
+
+/// <summary>
+/// The game's window: input in, one game frame, audio, the picture, the host's quit prompt.
+/// Escape asks before quitting; closing the window quits at once.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Keepwatch";
+
+    private static TextWriter? s_log;
+
+    private readonly TextWriter _log;
+    private readonly SceneRenderer _renderer;
+    private readonly AudioMixer _audio;
+    private readonly QuitPrompt _prompt = new();
+
+    private GameWindow(TextWriter log)
+    {
+        _log = log;
+        _renderer = new SceneRenderer(log);
+        _audio = AudioMixer.Open(log);
+    }
+
+    /// <summary>Opens the window, or says why it cannot and returns null.</summary>
+    public static unsafe GameWindow? Open(TextWriter log)
+    {
+        // Raylib logs to stdout, which belongs to --stats; its warnings go to stderr instead.
+        s_log = log;
+        Raylib.SetTraceLogCallback(&OnRaylibLog);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.WriteLine("keepwatch: cannot open a window (is a display available?). Use --headless to run without one.");
+            return null;
+        }
+
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape asks first
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60); // a cap where vsync is absent (virtual displays)
+        return new GameWindow(log);
+    }
+
+    public void Run(GameApp app, HostOptions options, string dataDirectory, TextWriter error)
+    {
+        var engine = app.Engine;
+        var started = Stopwatch.GetTimestamp();
+        var intervals = new FrameTimes();
+        var work = new FrameTimes();
+        var focused = true;
+        var minimised = false;
+        while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.ScreenSize = screen;
+            TrackWindowState(app, ref focused, ref minimised);
+
+            var input = InputSampler.Sample();
+            var wasOpen = _prompt.IsOpen;
+            var choice = _prompt.Update(input, screen);
+            if (choice == QuitChoice.Quit)
+            {
+                break;
+            }
+
+            var forGame = wasOpen || _prompt.IsOpen ? InputSampler.Blank() : InputSampler.WithoutHostKeys(input);
+            var gameStart = Stopwatch.GetTimestamp();
+            app.Frame(Raylib.GetFrameTime(), forGame);
+            app.Stats.RecordFrameMs(Stopwatch.GetElapsedTime(gameStart).TotalMilliseconds);
+            _audio.Update(engine.ActiveScene);
+
+            Raylib.BeginDrawing();
+            DrawFrame(app, screen, Stopwatch.GetElapsedTime(started).TotalSeconds);
+            if (input.KeysDown.Contains(Key.F12))
+            {
+                SaveScreenshot(Path.Combine(dataDirectory, "screenshots", $"keepwatch-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), error);
+                ScreenCapture.RemoveRaylibCopies();
+            }
+
+            work.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            Raylib.EndDrawing();
+            intervals.Add(Raylib.GetFrameTime() * 1000.0);
+
+            if (options.Seconds is { } seconds && Stopwatch.GetElapsedTime(started).TotalSeconds >= seconds)
+            {
+                break;
+            }
+        }
+
+        if (options.ScreenshotPath is { } path)
+        {
+            // The last frame again, taken before it is shown so the back buffer still holds it.
+            Raylib.BeginDrawing();
+            DrawFrame(app, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Stopwatch.GetElapsedTime(started).TotalSeconds);
+            SaveScreenshot(path, error);
+            Raylib.EndDrawing();
+        }
+
+        if (options.Stats)
+        {
+            error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"keepwatch: {intervals.Count} window frames; frame interval p50 {intervals.Percentile(0.5):0.00} ms, p99 {intervals.Percentile(0.99):0.00} ms; " +
+                $"work per frame p50 {work.Percentile(0.5):0.00} ms, p99 {work.Percentile(0.99):0.00} ms"));
+        }
+    }
+
+    private void DrawFrame(GameApp app, Vector2 screen, double realTime)
+    {
+        _renderer.Draw(app.Engine.ActiveScene, screen, realTime);
+        if (_prompt.IsOpen)
+        {
+            foreach (var text in new[] { QuitPromptPainter.Title, QuitPromptPainter.Hint })
+            {
+                _renderer.Ui.Require(text);
+            }
+
+            QuitPromptPainter.Draw(_prompt, _renderer.Ui, screen);
+        }
+    }
+
+    private static void TrackWindowState(GameApp app, ref bool focused, ref bool minimised)
+    {
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            app.Engine.SetFocused(focused);
+        }
+
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            app.Engine.SetPaused(minimised);
+        }
+    }
+
+    private static void SaveScreenshot(string path, TextWriter error)
+    {
+        if (ScreenCapture.SavePng(path) is { } problem)
+        {
+            error.WriteLine($"keepwatch: {problem}");
+        }
+        else
+        {
+            error.WriteLine($"keepwatch: screenshot saved to '{Path.GetFullPath(path)}'.");
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        s_log?.WriteLine($"raylib: {message}");
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+        s_log = null;
+    }
+}

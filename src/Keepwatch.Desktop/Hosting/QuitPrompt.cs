@@ -1,0 +1,97 @@
+using System.Numerics;
+using Keepwatch.Engine.Input;
+using Keepwatch.Engine.UI;
+
+namespace Keepwatch.Desktop.Hosting;
+
+public enum QuitChoice { None, Quit, Stay }
+
+/// <summary>Where the quit prompt's panel and buttons sit on a screen of a given size.</summary>
+public readonly record struct QuitPromptLayout(UiBox Panel, UiBox Yes, UiBox No, float Scale)
+{
+    public static QuitPromptLayout For(Vector2 screen)
+    {
+        var scale = MathF.Max(0.5f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
+        var w = 460 * scale;
+        var h = 230 * scale;
+        var panel = new UiBox((screen.X - w) / 2, (screen.Y - h) / 2, w, h);
+        var bw = 170 * scale;
+        var bh = 62 * scale;
+        var by = panel.Y + h - bh - (28 * scale);
+        var gap = 24 * scale;
+        var yes = new UiBox(panel.X + (w / 2) - gap / 2 - bw, by, bw, bh);
+        var no = new UiBox(panel.X + (w / 2) + (gap / 2), by, bw, bh);
+        return new QuitPromptLayout(panel, yes, no, scale);
+    }
+}
+
+/// <summary>
+/// The host's "Quit Keepwatch?" question. Escape opens it; Yes or Enter quits, No or Escape goes
+/// back. A button answers when the pointer is pressed and released on it.
+/// </summary>
+public sealed class QuitPrompt
+{
+    private bool _yesPressed;
+    private bool _noPressed;
+
+    public bool IsOpen { get; private set; }
+
+    public bool YesHovered { get; private set; }
+    public bool NoHovered { get; private set; }
+
+    public QuitChoice Update(InputFrame input, Vector2 screen)
+    {
+        if (!IsOpen)
+        {
+            if (input.KeysDown.Contains(Key.Escape))
+            {
+                IsOpen = true;
+                _yesPressed = _noPressed = false;
+            }
+
+            return QuitChoice.None;
+        }
+
+        var layout = QuitPromptLayout.For(screen);
+        var at = input.PointerPosition;
+        YesHovered = layout.Yes.Contains(at);
+        NoHovered = layout.No.Contains(at);
+        if (input.KeysDown.Contains(Key.Enter))
+        {
+            return Close(QuitChoice.Quit);
+        }
+
+        if (input.KeysDown.Contains(Key.Escape))
+        {
+            return Close(QuitChoice.Stay);
+        }
+
+        if (input.PointerDown)
+        {
+            _yesPressed = YesHovered;
+            _noPressed = NoHovered;
+        }
+
+        if (input.PointerUp)
+        {
+            var choice = _yesPressed && YesHovered ? QuitChoice.Quit : _noPressed && NoHovered ? QuitChoice.Stay : QuitChoice.None;
+            _yesPressed = _noPressed = false;
+            if (choice != QuitChoice.None)
+            {
+                return Close(choice);
+            }
+        }
+
+        return QuitChoice.None;
+    }
+
+    public bool YesPressed => _yesPressed && YesHovered;
+    public bool NoPressed => _noPressed && NoHovered;
+
+    private QuitChoice Close(QuitChoice choice)
+    {
+        IsOpen = false;
+        YesHovered = NoHovered = false;
+        return choice;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Keepwatch.Engine.Animation;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Rendering;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Keepwatch.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: every mesh renderer of the active objects lit by the scene's sun, soft shadow
+/// blobs under the animated models, then the particles. Opaque parts first, see-through parts
+/// after them from far to near.
+/// </summary>
+internal sealed class FieldRenderer : IDisposable
+{
+    private const float MeadowHeight = -0.4f;
+    private static readonly ColorRgba MissingMaterial = new(0.75f, 0.75f, 0.78f);
+
+    private readonly MeshLibrary _meshes = new();
+    private readonly LitShader? _lit;
+    private readonly RlMaterial _material;
+    private readonly RlMaterial _shadowMaterial;
+    private readonly Texture2D _shadowTexture;
+    private readonly Texture2D _particleTexture;
+    private readonly PoseSolver _poses = new();
+    private readonly ShadowCollector _shadows = new();
+    private readonly List<(float Distance, Mesh Mesh, Matrix4x4 Matrix, ColorRgba Color, float Glow)> _seeThrough = [];
+
+    // The field's own ground (its largest flat part), found while drawing; the meadow around it takes its colour.
+    private ColorRgba _meadow = Backdrop.Meadow;
+    private ColorRgba _groundSeen = Backdrop.Meadow;
+    private float _groundArea;
+
+    public FieldRenderer(TextWriter log)
+    {
+        _lit = LitShader.TryLoad();
+        if (_lit is null)
+        {
+            log.WriteLine("keepwatch: the lighting shader is not available here; drawing the field unlit.");
+        }
+
+        _material = Raylib.LoadMaterialDefault();
+        if (_lit is not null)
+        {
+            _material.Shader = _lit.Shader;
+        }
+
+        _shadowTexture = SoftDisc(Colors.Rgb(0x000000), 0.15f);
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+        SetTexture(_shadowMaterial, _shadowTexture);
+        _particleTexture = SoftDisc(Colors.Rgb(0xffffff), 0.35f);
+    }
+
+    public void Draw(Scene scene, Camera camera)
+    {
+        var eye = camera.Transform.Position;
+        var view = new Camera3D(eye, camera.Target, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective);
+        var light = scene.FindFirst<DirectionalLight>() ?? new DirectionalLight();
+        var focus = MathF.Max(Vector3.Distance(eye, camera.Target), 1f);
+        _lit?.SetScene(light.Direction, Rgb(light.Color), Rgb(light.Ambient), eye, Backdrop.FogColor,
+            new Vector2(focus * 1.6f, MathF.Min(focus * 7f, camera.Far)));
+
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(view);
+        DrawMeadow(camera);
+        _poses.BeginFrame(scene.Engine.Time.Time);
+        _shadows.Clear();
+        _seeThrough.Clear();
+        _groundArea = 0;
+        _groundSeen = Backdrop.Meadow;
+        foreach (var obj in scene.Objects)
+        {
+            if (obj.IsAlive && obj.ActiveInHierarchy)
+            {
+                DrawObject(obj, eye);
+            }
+        }
+
+        _meadow = _groundSeen;
+
+        DrawSeeThrough();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        DrawParticles(scene, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMeadow(Camera camera)
+    {
+        // Below the field's own ground and its surroundings, so they never fight over the same depth.
+        var size = camera.Far * 2;
+        var at = camera.Target with { Y = MeadowHeight };
+        DrawMesh(_meshes.Plane, Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(at), Backdrop.MeadowAround(_meadow), 0);
+    }
+
+    private void DrawObject(GameObject obj, Vector3 eye)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is not MeshRenderer { Enabled: true } renderer)
+            {
+                continue;
+            }
+
+            var world = _poses.World(obj.Transform);
+            var (mesh, fit) = _meshes.Get(renderer.Shape, renderer.Size);
+            var matrix = fit * Matrix4x4.CreateTranslation(renderer.Offset) * world;
+            var color = renderer.Material?.Color ?? MissingMaterial;
+            var glow = renderer.Material?.Glow ?? 0f;
+            NoteGround(renderer.Shape, matrix, color);
+            if (_poses.AnimatorOf(obj) is { } animator)
+            {
+                _shadows.Add(animator, matrix);
+            }
+
+            if (color.A < 0.995f)
+            {
+                _seeThrough.Add((Vector3.DistanceSquared(matrix.Translation, eye), mesh, matrix, color, glow));
+            }
+            else
+            {
+                DrawMesh(mesh, matrix, color, glow);
+            }
+        }
+    }
+
+    private void NoteGround(MeshShape shape, Matrix4x4 matrix, ColorRgba color)
+    {
+        if (shape is not (MeshShape.Cube or MeshShape.Plane) || MathF.Abs(matrix.Translation.Y) > 0.5f || color.A < 0.995f)
+        {
+            return;
+        }
+
+        var area = new Vector3(matrix.M11, matrix.M12, matrix.M13).Length() * new Vector3(matrix.M31, matrix.M32, matrix.M33).Length();
+        if (area > _groundArea)
+        {
+            _groundArea = area;
+            _groundSeen = color;
+        }
+    }
+
+    private void DrawSeeThrough()
+    {
+        _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, mesh, matrix, color, glow) in _seeThrough)
+        {
+            DrawMesh(mesh, matrix, color, glow);
+        }
+    }
+
+    private void DrawShadows()
+    {
+        foreach (var (centre, radius) in _shadows.Blobs())
+        {
+            var matrix = Matrix4x4.CreateScale(radius * 2, 1, radius * 2) * Matrix4x4.CreateTranslation(centre.X, 0.02f, centre.Y);
+            SetColor(_shadowMaterial, new Color(255, 255, 255, 105));
+            Raylib.DrawMesh(_meshes.Plane, _shadowMaterial, Matrix4x4.Transpose(matrix));
+        }
+    }
+
+    private void DrawParticles(Scene scene, Camera3D view)
+    {
+        foreach (var effect in scene.Effects)
+        {
+            if (!effect.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var particles = effect.Particles;
+            for (var i = 0; i < particles.Count; i++)
+            {
+                var p = particles[i];
+                var size = effect.SizeAt(p);
+                if (size > 0)
+                {
+                    Raylib.DrawBillboard(view, _particleTexture, p.Position, size, effect.ColorAt(p).ToColor());
+                }
+            }
+        }
+    }
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 matrix, ColorRgba color, float glow)
+    {
+        _lit?.SetGlow(glow);
+        SetColor(_material, (_lit is null && glow > 0 ? color.Scale(1 + glow) : color).ToColor());
+
+        // Raylib's matrices are column-major: the transpose of System.Numerics' row-vector layout.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(matrix));
+    }
+
+    private static unsafe void SetColor(RlMaterial material, Color color) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    private static unsafe void SetTexture(RlMaterial material, Texture2D texture) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+
+    private static Vector3 Rgb(ColorRgba c) => new(c.R, c.G, c.B);
+
+    /// <summary>A disc fading from <paramref name="color"/> in the middle to clear at the rim.</summary>
+    private static Texture2D SoftDisc(Color color, float solidPart)
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, solidPart, color, color.WithAlpha(0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _lit?.Dispose();
+        Raylib.UnloadTexture(_shadowTexture);
+        Raylib.UnloadTexture(_particleTexture);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Keepwatch.Desktop.Rendering.Ui;
+using Keepwatch.Engine.Core;
+using Raylib_cs;
+
+namespace Keepwatch.Desktop.Rendering;
+
+/// <summary>One frame of the picture: sky, the 3D field seen through the main camera, then the UI.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly FieldRenderer _field;
+    private readonly FontLibrary _fonts;
+
+    public SceneRenderer(TextWriter log)
+    {
+        _field = new FieldRenderer(log);
+        _fonts = FontLibrary.Create(log);
+        Ui = new UiRenderer(_fonts);
+    }
+
+    public UiRenderer Ui { get; }
+
+    public void Draw(Scene? scene, Vector2 screen, double realTime)
+    {
+        // Models may be mirrored by a negative scale; the shader lights back faces the right way round.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(Backdrop.Horizon);
+        var camera = scene?.MainCamera;
+        Backdrop.DrawSky(camera, screen);
+        if (scene is null)
+        {
+            return;
+        }
+
+        if (camera is not null)
+        {
+            _field.Draw(scene, camera);
+        }
+
+        Ui.Draw(scene, realTime);
+    }
+
+    public void Dispose()
+    {
+        _field.Dispose();
+        _fonts.Dispose();
+    }
+}
