@@ -15,6 +15,10 @@ public sealed record HostOptions
     public double? Seconds { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>Keep at least this many enemies on the field and the keep standing; 0 for a normal game.</summary>
+    public int Crowd { get; init; }
+
     public bool Stats { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Help { get; init; }
@@ -36,6 +40,7 @@ public static class CommandLine
           --seconds S      stop after S seconds of game time (headless, default 60)
                            or of real time (window, default: until you quit)
           --autoplay       a scripted player presses play and plays on
+          --crowd N        keep at least N enemies on the field and the keep standing (load tests)
           --stats          print one JSON line of run statistics to stdout at exit
           --screenshot F   window: save a PNG of the last frame to F
           --help           show this text
@@ -60,6 +65,7 @@ public static class CommandLine
                 "--headless" => options with { Headless = true },
                 "--seconds" => options with { Seconds = Seconds(Value(args, ref i)) },
                 "--autoplay" => options with { Autoplay = true },
+                "--crowd" => options with { Crowd = Crowd(Value(args, ref i)) },
                 "--stats" => options with { Stats = true },
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--help" or "-h" => options with { Help = true },
@@ -96,6 +102,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new CommandLineException($"--seed expects a whole number, got '{text}'.");
+
+    private static int Crowd(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var crowd) && crowd is > 0 and <= 5000
+            ? crowd
+            : throw new CommandLineException($"--crowd expects a number of enemies from 1 to 5000, got '{text}'.");
 
     private static double Seconds(string text)
     {

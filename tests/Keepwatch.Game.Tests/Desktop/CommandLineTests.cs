@@ -7,10 +7,10 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryFlagLandsInTheOptions()
     {
-        var options = CommandLine.Parse(["--data-dir", "/tmp/kw", "--seed", "-5", "--headless", "--seconds", "2.5", "--autoplay", "--stats"]);
+        var options = CommandLine.Parse(["--data-dir", "/tmp/kw", "--seed", "-5", "--headless", "--seconds", "2.5", "--autoplay", "--crowd", "300", "--stats"]);
 
         Assert.Equal(
-            new HostOptions { DataDirectory = "/tmp/kw", Seed = -5, Headless = true, Seconds = 2.5, Autoplay = true, Stats = true },
+            new HostOptions { DataDirectory = "/tmp/kw", Seed = -5, Headless = true, Seconds = 2.5, Autoplay = true, Crowd = 300, Stats = true },
             options);
         Assert.Equal("shot.png", CommandLine.Parse(["--screenshot", "shot.png"]).ScreenshotPath);
         Assert.Equal(new HostOptions(), CommandLine.Parse([]));
@@ -27,6 +27,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir --headless", "--data-dir needs a value.")]
     [InlineData("--autoplay --autoplay", "--autoplay is given more than once.")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless.")]
+    [InlineData("--crowd 0", "--crowd expects a number of enemies from 1 to 5000, got '0'.")]
+    [InlineData("--crowd many", "--crowd expects a number of enemies from 1 to 5000, got 'many'.")]
     [InlineData("-x", "unknown flag '-x'.")]
     [InlineData("play", "unexpected argument 'play' (every option is a flag such as --seed N).")]
     public void BadFlagsAreNamedInTheMessage(string args, string message)
@@ -39,7 +41,7 @@ public sealed class CommandLineTests
     [Fact]
     public void UsageDocumentsEveryFlag()
     {
-        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--stats", "--screenshot F", "--help" })
+        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--crowd N", "--stats", "--screenshot F", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage, StringComparison.Ordinal);
         }
