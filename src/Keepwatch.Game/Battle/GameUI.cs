@@ -50,11 +50,11 @@ public sealed class GameUI : Component
         _appMetEvents = FindFirst<AppMetEvents>();
         _questManager = FindFirst<QuestManager>();
         SetText(_levelDisplayText, (_playerData?.level ?? 0) + 1);
+        _playerData?.LevelChange?.AddListener(_ => SetText(_levelDisplayText, _playerData.level + 1));
         if (_wallet is null) return;
         SetText(_MoneyDisplayText, _wallet.GetMoney());
         SetText(gemDispalyText, _wallet.GetGems());
         _wallet.GemsChange?.AddListener(gems => SetText(gemDispalyText, gems));
-        _playerData?.LevelChange?.AddListener(_ => SetText(_levelDisplayText, _playerData.level + 1));
         _wallet.MoneyChange?.AddListener(money =>
         {
             if (_MoneyDisplayText is not null) _MoneyDisplayText.Text = money.ToString("F0", CultureInfo.InvariantCulture);

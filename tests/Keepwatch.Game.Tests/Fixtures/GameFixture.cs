@@ -1,0 +1,64 @@
+using Keepwatch.Engine;
+using Keepwatch.Engine.Device;
+using Keepwatch.Engine.Input;
+using Keepwatch.Engine.Persistence;
+using Keepwatch.Game.App;
+using Keepwatch.Game.Content;
+
+namespace Keepwatch.Game.Tests.Fixtures;
+
+/// <summary>
+/// The real game on the headless clock: the game scene built from the repository's content
+/// folder, one frame = 1/60 s. The store is the caller's (a SQLite one for persistence tests)
+/// or a fresh in-memory one.
+/// </summary>
+public sealed class GameFixture : FrameDriver, IDisposable
+{
+    public const float Frame60 = 1f / 60f;
+
+    /// <param name="prefs">The store to play on; it is not disposed here.</param>
+    /// <param name="resetStatics">False for a second app in the same test, which must see the statics the first one left.</param>
+    public GameFixture(IPreferenceStore? prefs = null, bool autoplay = false, int seed = 1, bool resetStatics = true)
+    {
+        if (resetStatics) GameStatics.Reset();
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        App = GameApp.Start(new GameAppSettings
+        {
+            ContentDirectory = ContentDirectory,
+            Content = s_content.Value,
+            Prefs = Prefs,
+            Device = Device,
+            Seed = seed,
+            Autoplay = autoplay,
+        });
+    }
+
+    /// <summary>The repository's content folder, beside the Keepwatch.sln found above the test binaries.</summary>
+    public static string ContentDirectory { get; } = FindContentDirectory();
+
+    // Loaded once: the records are read-only, and every scene builds its own objects from them.
+    private static readonly Lazy<GameContent> s_content = new(() => ContentLoader.Load(ContentDirectory));
+
+    /// <summary>The repository's content, for hand-built scenes that use the real templates.</summary>
+    public static GameContent ShippedContent => s_content.Value;
+
+    public GameApp App { get; }
+    public IPreferenceStore Prefs { get; }
+    public HeadlessDevice Device { get; } = new(() => new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Local));
+    public override GameEngine Engine => App.Engine;
+    public override float FrameSeconds => Frame60;
+
+    public override void Frame(InputFrame? input = null) => App.Frame(Frame60, input ?? new InputFrame());
+
+    public void Dispose() => App.Shutdown();
+
+    private static string FindContentDirectory()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Keepwatch.sln"))) return Path.Combine(dir.FullName, "content");
+        }
+
+        throw new InvalidOperationException("no Keepwatch.sln in any folder above " + AppContext.BaseDirectory);
+    }
+}

@@ -1,0 +1,24 @@
+using Keepwatch.Game.Battle;
+using Keepwatch.Game.Spells;
+using Keepwatch.Game.Upgrades;
+
+namespace Keepwatch.Game.Tests.Fixtures;
+
+/// <summary>The game's statics outlive scenes (as they must); each test starts from their first-run values.</summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+        MenuUI.IsGame = false;
+        MainBuild.Isdead = false;
+        QuestManager.ContinueCounter = 0;
+        GameUI.gameCouner = 1;
+        IncomeMoney.MoneyForKill = IncomeMoney.StartValue;
+        AdsButton.MoneyBonusX = 1;
+        AdsButton.TimeScaleValue = 1f;
+        BoostDamage.damage = BoostDamage.StartValue;
+        TapDamage.TapDamageValue = TapDamage.StartValue;
+        Tutorial.isTutorial = false;
+        BattleTally.Reset();
+    }
+}
