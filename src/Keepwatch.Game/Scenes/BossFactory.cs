@@ -1,0 +1,152 @@
+using System.Numerics;
+using Keepwatch.Engine.Animation;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Navigation;
+using Keepwatch.Engine.Physics;
+using Keepwatch.Engine.Rendering;
+using Keepwatch.Engine.UI;
+using Keepwatch.Game.Content;
+using Keepwatch.Game.Presentation;
+using Keepwatch.Game.Units;
+using static Keepwatch.Game.Scenes.ModelParts;
+
+namespace Keepwatch.Game.Scenes;
+
+/// <summary>
+/// Turns the content's boss kinds into templates the wave director copies: a big armoured
+/// figure in its own colours with its headgear, a glowing aura, and its health floating over it.
+/// </summary>
+public sealed class BossFactory
+{
+    /// <summary>Height of the figure at scale 1, headgear included.</summary>
+    public const float FigureHeight = 2.3f;
+
+    private static readonly ColorRgba Steel = new(0.62f, 0.63f, 0.68f);
+    private static readonly ColorRgba FlashColor = new(1f, 0.6f, 0.55f);
+    private static readonly ColorRgba PlateColor = new(0.06f, 0.05f, 0.08f, 0.82f);
+
+    private readonly GameContent _content;
+    private readonly SoldierModelBuilder _models;
+    private readonly Dictionary<string, GameObject> _bosses = [];
+    private readonly Material _flash;
+
+    public BossFactory(GameContent content, Palette palette)
+    {
+        _content = content;
+        _models = new SoldierModelBuilder(content.Looks, palette);
+        _flash = new Material("boss-flash", FlashColor) { Glow = 0.8f };
+        CoinPickup = PickupBuilder.Coin(palette);
+    }
+
+    /// <summary>The pickup every boss leaves where it falls.</summary>
+    public GameObject CoinPickup { get; }
+
+    private Palette Palette => _models.Palette;
+
+    /// <summary>The template of a boss kind, built once.</summary>
+    public GameObject Boss(string id)
+    {
+        if (_bosses.TryGetValue(id, out var template)) return template;
+        template = Build(id, _content.Bosses[id]);
+        _bosses[id] = template;
+        return template;
+    }
+
+    private GameObject Build(string id, BossData data)
+    {
+        var scale = data.Scale;
+        var aura = Palette.ToColor(data.Aura);
+        var root = Scene.CreateTemplate("Boss_" + id);
+        var boss = root.AddComponent<Boss>();
+        boss._health = data.Health;
+        boss._attack = data.Attack;
+        boss._attackTimer = data.AttackTimer;
+        boss.coinPickup = CoinPickup;
+
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = data.Speed;
+        agent.Radius = 0.5f * scale;
+
+        // The fighting box pulses; the body beside it stays on, so the building feels the boss arrive once.
+        var box = root.AddComponent<BoxCollider>();
+        box.Layer = GameLayers.Boss;
+        box.Size = new Vector3(0.95f, FigureHeight, 0.95f) * scale;
+        box.Center = new Vector3(0, box.Size.Y / 2, 0);
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Layer = GameLayers.BossBody;
+        body.Radius = 0.45f * scale;
+        body.Height = FigureHeight * scale;
+        body.Center = new Vector3(0, body.Height / 2, 0);
+
+        var model = root.CreateChild("Model");
+        model.Transform.LocalScale = new Vector3(scale);
+        boss._animator = model.AddComponent<Animator>();
+        Figure(model, data, aura, boss);
+
+        var fx = root.CreateChild("Aura", new Vector3(0, 0.3f, 0));
+        BossEffects.Aura(fx, aura);
+        boss._AttackParticle = BossEffects.Blow(root.CreateChild("Blow", new Vector3(0, 1.2f * scale, 1.1f * scale)));
+        boss._deadParticles = BossEffects.Fall(root.CreateChild("Fall", new Vector3(0, 1.2f * scale, 0)), aura);
+        boss.tapParticleDamage = BossEffects.GoldShower(root.CreateChild("GoldShower", new Vector3(0, 1.5f * scale, 0)));
+
+        HealthDisplay(root, boss, aura, scale);
+        return root;
+    }
+
+    /// <summary>The soldier figure of the body look, armoured over, with its weapon, headgear and aura ring.</summary>
+    private void Figure(GameObject model, BossData data, ColorRgba aura, Boss boss)
+    {
+        var look = _content.Looks.Bodies[data.Body];
+        var cloth = Palette.ToColor(look.Color);
+        var armour = Palette.Get(cloth);
+        var metal = Palette.Get(ColorRgba.Lerp(cloth, Steel, 0.7f));
+        var glow = Palette.Get(aura, glow: 1f);
+
+        var torso = _models.Body(model, data.Body, armour, 0f);
+        boss._SkinnedMeshRenderer = torso;
+        boss._enemyMaterial = [armour, _flash];
+        var chest = torso.GameObject;
+        Part(chest, "Breastplate", MeshShape.Cube, new Vector3(0.66f, 0.5f, 0.42f), new Vector3(0, 1.3f, 0.02f), metal);
+        Part(chest, "Gem", MeshShape.Sphere, new Vector3(0.14f), new Vector3(0, 1.36f, 0.24f), glow);
+        Part(chest, "Trim", MeshShape.Cube, new Vector3(0.7f, 0.06f, 0.46f), new Vector3(0, 1.06f, 0.02f), glow);
+        Part(chest, "Cape", MeshShape.Cube, new Vector3(0.7f, 1.1f, 0.06f), new Vector3(0, 1.05f, -0.22f), Palette.Get(ColorRgba.Lerp(aura, cloth, 0.35f)));
+        foreach (var side in new[] { -1, 1 })
+        {
+            Part(chest, side < 0 ? "PauldronL" : "PauldronR", MeshShape.Sphere, new Vector3(0.4f, 0.3f, 0.42f), new Vector3(0.46f * side, 1.6f, 0), metal);
+            Part(chest, side < 0 ? "SpikeL" : "SpikeR", MeshShape.Cone, new Vector3(0.1f, 0.22f, 0.1f), new Vector3(0.52f * side, 1.78f, 0), metal, rotation: TiltZ(-25 * side));
+        }
+
+        if (chest.Transform.Find("Head") is { } head)
+        {
+            Part(head.GameObject, "GlowEyes", MeshShape.Cube, new Vector3(0.27f, 0.06f, 0.06f), new Vector3(0, 0.03f, 0.2f), glow);
+            if (data.Hat is not null)
+            {
+                var hat = head.GameObject.CreateChild("Hat", new Vector3(0, 0.16f, 0));
+                hat.Transform.LocalScale = new Vector3(1.15f);
+                _models.HatParts(hat, data.Hat);
+            }
+        }
+
+        _models.Weapon(model, data.Weapon, 0f);
+        Part(model, "AuraRing", MeshShape.Cylinder, new Vector3(2.1f, 0.03f, 2.1f), new Vector3(0, 0.04f, 0), Palette.Get(aura.WithAlpha(0.6f), glow: 1f));
+    }
+
+    /// <summary>The boss's health as a number on a plate kept over its head on screen.</summary>
+    private static void HealthDisplay(GameObject root, Boss boss, ColorRgba aura, float scale)
+    {
+        var canvasObj = root.CreateChild("HealthCanvas");
+        // Under the HUD: the battle's own controls stay on top of a boss walking behind them.
+        canvasObj.AddComponent<Canvas>().SortOrder = -1;
+        boss.canvasElement = canvasObj;
+
+        var plate = canvasObj.CreateChild("HealthPlate");
+        var rect = plate.AddComponent<UiRect>();
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.Size = new Vector2(112, 40);
+        var anchor = plate.AddComponent<WorldAnchor>();
+        anchor.Follow = root;
+        anchor.WorldOffset = new Vector3(0, (FigureHeight * scale) + 0.6f, 0);
+        UiFactory.Image(plate, PlateColor, corner: 12).Border = aura;
+        boss.healthDisplayText = UiFactory.FillLabel(plate, "0", 28, color: UiFactory.TextLight);
+    }
+}
