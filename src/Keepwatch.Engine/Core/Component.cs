@@ -26,6 +26,7 @@ public abstract class Component
 
     /// <summary>Execution order of the component's type, copied here when it joins a scene (sorting reads it often).</summary>
     internal int Order;
+    internal bool NeedsStartPass = true;
 
     /// <summary>Place in the scene's list of created components waiting to be active before they start; -1 when not there.</summary>
     internal int WaitSlot = -1;

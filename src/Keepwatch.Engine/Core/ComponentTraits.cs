@@ -13,6 +13,7 @@ internal sealed class ComponentTraits
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         HasUpdate = Overrides(type, nameof(Component.OnUpdate));
         HasFixedUpdate = Overrides(type, nameof(Component.OnFixedUpdate));
+        HasStart = Overrides(type, nameof(Component.OnStart));
         HasPointer = Overrides(type, nameof(Component.OnPointerDown)) || Overrides(type, nameof(Component.OnPointerDrag)) ||
                      Overrides(type, nameof(Component.OnPointerUp));
     }
@@ -21,6 +22,10 @@ internal sealed class ComponentTraits
     public bool HasUpdate { get; }
     public bool HasFixedUpdate { get; }
     public bool HasPointer { get; }
+    public bool HasStart { get; }
+
+    /// <summary>Pure data components (renderers, colliders...) have nothing to start and skip the start pass.</summary>
+    public bool NeedsStartPass => HasStart || HasUpdate || HasFixedUpdate;
 
     public static ComponentTraits Of(Type type) => s_cache.GetOrAdd(type, t => new ComponentTraits(t));
 

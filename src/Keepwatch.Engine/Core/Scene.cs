@@ -130,6 +130,7 @@ public sealed class Scene
         c.Sequence = ++_sequence;
         var traits = ComponentTraits.Of(c.GetType());
         c.Order = traits.Order;
+        c.NeedsStartPass = traits.NeedsStartPass;
         if (traits.HasUpdate) { _updaters.Add(c); _unsortedUpdaters = true; }
         if (traits.HasFixedUpdate) { _fixedUpdaters.Add(c); _unsortedUpdaters = true; }
         switch (c)
@@ -177,7 +178,8 @@ public sealed class Scene
             if (c.Created || !c.GameObject.IsAlive) continue;
             c.Created = true;
             c.OnCreate();
-            _pendingStart.Add(c);
+            if (c.NeedsStartPass) _pendingStart.Add(c);
+            else c.Started = true;
         }
     }
 

@@ -22,10 +22,12 @@ internal sealed class AutoTapper
     public void BeforeFrame(GameEngine engine, Scene scene)
     {
         if (!MenuUI.IsGame || MainBuild.Isdead || engine.Time.Time < _next) return;
+
+        // Looking for something to tap scans the scene, so it happens only as often as a tap could.
+        _next = engine.Time.Time + Interval;
         if (scene.FindFirst<TouchAttack>() is not { } touch || scene.MainCamera is not { } camera) return;
         if (Aim(scene) is not { } point || camera.WorldToScreenPoint(point, engine.ScreenSize) is not { } screen) return;
         if (screen.X < 0 || screen.Y < 0 || screen.X > engine.ScreenSize.X || screen.Y > engine.ScreenSize.Y) return;
-        _next = engine.Time.Time + Interval;
         touch.TapAt(screen);
     }
 
