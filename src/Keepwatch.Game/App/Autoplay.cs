@@ -14,6 +14,8 @@ public sealed class Autoplay
     private bool _pressedPlay;
     private double? _defeatSeen;
     private bool _restarted;
+    private readonly AutoTapper _tapper = new();
+    private readonly AutoLineBuyer _lineBuyer = new();
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -25,7 +27,11 @@ public sealed class Autoplay
             _pressedPlay = false;
             _defeatSeen = null;
             _restarted = false;
+            _tapper.Reset();
         }
+
+        _tapper.BeforeFrame(engine, scene);
+        _lineBuyer.BeforeFrame(scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {

@@ -3,6 +3,8 @@ using System.Text.Json;
 using Keepwatch.Engine;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.State;
+using Keepwatch.Game.Units;
+using Keepwatch.Game.Upgrades;
 
 namespace Keepwatch.Game.App;
 
@@ -38,6 +40,8 @@ public sealed class GameStats
         var player = scene?.FindFirst<PlayerData>();
         var wallet = scene?.FindFirst<Wallet>();
         var building = scene?.FindFirst<MainBuild>();
+        var warriors = scene?.FindAll<WarriorAttack_1>(includeInactive: true) ?? [];
+        var lines = scene?.FindAll<WarriorsCoreUpgrade>(includeInactive: true).OrderBy(l => l.id).ToList() ?? [];
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream))
         {
@@ -53,6 +57,14 @@ public sealed class GameStats
             json.WriteNumber("enemiesAlive", BattleTally.EnemiesAlive);
             json.WriteNumber("maxEnemiesAlive", MaxEnemiesAlive);
             json.WriteNumber("groupsSent", BattleTally.GroupsSent);
+            json.WriteNumber("taps", BattleTally.Taps);
+            json.WriteNumber("bossesSpawned", BattleTally.BossesSpawned);
+            json.WriteNumber("bossesKilled", BattleTally.BossesKilled);
+            json.WriteNumber("warriorsAlive", warriors.Count(w => w.warriorEnable > 0 && !w.isdead));
+            json.WriteNumber("warriorKills", BattleTally.WarriorKills);
+            json.WriteStartArray("lineLevels");
+            foreach (var line in lines) json.WriteNumberValue(line.currentLevel);
+            json.WriteEndArray();
             json.WriteNumber("buildingHealth", building?.health ?? 0);
             json.WriteBoolean("buildingFallen", MainBuild.Isdead);
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);

@@ -7,6 +7,12 @@ public static class BattleTally
     public static long Kills;
     public static long EnemiesRemoved;
     public static long GroupsSent;
+    public static long Taps;
+    public static long BossesSpawned;
+    public static long BossesKilled;
+
+    /// <summary>Enemies whose death came from a warrior's hit.</summary>
+    public static long WarriorKills;
 
     /// <summary>Enemies created and not yet dead.</summary>
     public static long EnemiesAlive => EnemiesSpawned - Kills;
@@ -17,5 +23,9 @@ public static class BattleTally
         Kills = 0;
         EnemiesRemoved = 0;
         GroupsSent = 0;
+        Taps = 0;
+        BossesSpawned = 0;
+        BossesKilled = 0;
+        WarriorKills = 0;
     }
 }

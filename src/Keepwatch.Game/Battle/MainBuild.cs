@@ -49,7 +49,7 @@ public sealed class MainBuild : Component
             TakeDamage(EnemyArrivalDamage, other);
         }
 
-        if (other.GetComponent<IBossMarker>() is not null) TakeDamage(BossArrivalDamage, other);
+        if (other.GetComponent<Boss>() is not null) TakeDamage(BossArrivalDamage, other);
     }
 
     private void TakeDamage(int value, Collider _)
@@ -71,9 +71,4 @@ public sealed class MainBuild : Component
         if (_healthDisplayText is not null) _healthDisplayText.Text = health.ToString(CultureInfo.InvariantCulture);
         HealthChanged?.Invoke(health);
     }
-}
-
-/// <summary>Implemented by the boss, so the building can tell it from an ordinary enemy.</summary>
-public interface IBossMarker
-{
 }

@@ -135,6 +135,13 @@ public sealed class QuestManager : Component
                 enemy.DeadParticles = deadParticles;
             }
         }
+
+        if (quest.Boss >= 1 && quest.BossPrefab?.GetComponent<Boss>() is { } boss)
+        {
+            boss.Target = Target;
+            boss._wallet = _wallet;
+            boss._questManager = this;
+        }
     }
 
     public void BossDead() => _tempBoos = 0;

@@ -13,4 +13,5 @@ namespace Keepwatch.Game.Content;
 [JsonSerializable(typeof(EnemiesDocument))]
 [JsonSerializable(typeof(LooksData))]
 [JsonSerializable(typeof(FieldLayout))]
+[JsonSerializable(typeof(WarriorsDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

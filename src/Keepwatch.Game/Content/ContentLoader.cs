@@ -7,6 +7,7 @@ public static class ContentLoader
     public const string EnemiesFile = "enemies.json";
     public const string LooksFile = "looks.json";
     public const string FieldFile = "field.json";
+    public const string WarriorsFile = "warriors.json";
 
     /// <summary>The content folder the build copies next to the executable.</summary>
     public static string DefaultDirectory() => Path.Combine(AppContext.BaseDirectory, "content");
@@ -21,11 +22,13 @@ public static class ContentLoader
         var enemiesProblems = problems.For(DisplayName(EnemiesFile));
         var looksProblems = problems.For(DisplayName(LooksFile));
         var fieldProblems = problems.For(DisplayName(FieldFile));
+        var warriorsProblems = problems.For(DisplayName(WarriorsFile));
 
         var quests = ContentFileReader.Read(directory, QuestsFile, questsProblems, context.QuestsDocument);
         var enemies = ContentFileReader.Read(directory, EnemiesFile, enemiesProblems, context.EnemiesDocument);
         var looks = ContentFileReader.Read(directory, LooksFile, looksProblems, context.LooksData);
         var field = ContentFileReader.Read(directory, FieldFile, fieldProblems, context.FieldLayout);
+        var warriors = ContentFileReader.Read(directory, WarriorsFile, warriorsProblems, context.WarriorsDocument);
 
         // Each file is checked as far as the files it refers to could be read.
         if (quests is not null)
@@ -48,7 +51,12 @@ public static class ContentLoader
             FieldRules.Check(field, fieldProblems);
         }
 
-        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null)
+        if (warriors is not null)
+        {
+            WarriorRules.Check(warriors, field, warriorsProblems);
+        }
+
+        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null)
         {
             throw new ContentException(problems.All);
         }
@@ -61,6 +69,7 @@ public static class ContentLoader
             Bosses = enemies.Bosses,
             Looks = looks,
             Field = field,
+            Warriors = warriors.Lines,
         };
     }
 

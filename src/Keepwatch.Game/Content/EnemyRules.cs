@@ -24,6 +24,21 @@ internal static class EnemyRules
             {
                 problems.Add(ContentPath.Property(path, "scale"), Invariant($"must be above 0, found {boss.Scale}"));
             }
+
+            if (!(boss.Speed > 0f))
+            {
+                problems.Add(ContentPath.Property(path, "speed"), Invariant($"must be above 0, found {boss.Speed}"));
+            }
+
+            if (looks is not null && !looks.Bodies.ContainsKey(boss.Body))
+            {
+                problems.Add(ContentPath.Property(path, "body"), $"unknown body '{boss.Body}'");
+            }
+
+            if (looks is not null && !looks.Weapons.ContainsKey(boss.Weapon))
+            {
+                problems.Add(ContentPath.Property(path, "weapon"), $"unknown weapon '{boss.Weapon}'");
+            }
         }
 
         foreach (var (id, group) in enemies.Groups)

@@ -15,4 +15,7 @@ public sealed record GameContent
     public required LooksData Looks { get; init; }
 
     public required FieldLayout Field { get; init; }
+
+    /// <summary>The warrior lines, in file order.</summary>
+    public required IReadOnlyList<WarriorLineData> Warriors { get; init; }
 }

@@ -11,11 +11,29 @@ public static class GameLayers
     public const int Warrior = 3;
     public const int Pickup = 4;
 
-    /// <summary>Enemies never report each other: only warriors, the building and effects care about them.</summary>
+    /// <summary>The boss's fighting box, switched off and on in pulses so warriors keep taking it up.</summary>
+    public const int Boss = 5;
+
+    /// <summary>The boss's steady body: the building feels it arrive once, whatever the pulses do.</summary>
+    public const int BossBody = 6;
+
+    /// <summary>What a tap can strike: not the building's arrival volume nor the warriors' reach, which would swallow taps on the units inside them.</summary>
+    public const uint TapMask = ~((1u << Building) | (1u << Warrior));
+
+    /// <summary>
+    /// Enemies never report each other: only warriors, the building and effects care about them.
+    /// The boss's pulsing box stays away from the building, its body meets nothing else.
+    /// </summary>
     public static void Configure(PhysicsWorld physics)
     {
         physics.SetLayersMeet(Enemy, Enemy, false);
         physics.SetLayersMeet(Building, Pickup, false);
         physics.SetLayersMeet(Warrior, Warrior, false);
+        physics.SetLayersMeet(Boss, Enemy, false);
+        physics.SetLayersMeet(Boss, Building, false);
+        for (var layer = 0; layer < 32; layer++)
+        {
+            if (layer != Building) physics.SetLayersMeet(BossBody, layer, false);
+        }
     }
 }

@@ -45,6 +45,7 @@ public static class GameScene
         var field = new FieldBuilder(content.Field, palette);
         field.Build(scene);
         var building = BuildingBuilder.Build(scene, content.Field.Building, palette);
+        var lines = WarriorLineBuilder.Build(scene, content.Warriors, palette);
 
         var menuObj = scene.CreateObject("Menu");
         var audio = menuObj.AddComponent<AudioManager>();
@@ -60,6 +61,7 @@ public static class GameScene
         var hudObj = scene.CreateObject("Hud");
         var hud = hudObj.AddComponent<GameUI>();
         var moneyReward = HudBuilder.Build(scene, hud, menu, building);
+        LineHudBuilder.Build(menu, lines, content.Warriors, palette);
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         director.Target = building.GameObject;
@@ -68,12 +70,15 @@ public static class GameScene
         director._moneyReward = moneyReward;
         director.deadParticles = Effects.SharedDeath(scene.CreateObject("DeathEffect"));
         var groups = new EnemyGroupFactory(content, palette);
+        var bosses = new BossFactory(content, palette);
         director._quest = [.. content.Quests.Select(q => new Quest
         {
             Wave = q.Wave,
             Boss = q.Boss,
             money = q.Money,
             WavePrefabs = [.. q.WavePrefabs.Select(groups.Group)],
+            BossPrefab = q.Boss >= 1 && q.BossPrefab is { } boss ? bosses.Boss(boss) : null,
         })];
+        TapBuilder.Build(scene);
     }
 }

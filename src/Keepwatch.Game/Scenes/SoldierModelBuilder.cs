@@ -139,9 +139,17 @@ public sealed class SoldierModelBuilder(LooksData looks, Palette palette)
     public GameObject Hat(string id)
     {
         if (_hats.TryGetValue(id, out var hat)) return hat;
+        hat = Scene.CreateTemplate("Hat_" + id);
+        HatParts(hat, id);
+        _hats[id] = hat;
+        return hat;
+    }
+
+    /// <summary>The parts of a hat look under <paramref name="hat"/>, its origin on top of the head.</summary>
+    public void HatParts(GameObject hat, string id)
+    {
         var look = looks.Hats[id];
         var mat = Palette.Get(look.Color);
-        hat = Scene.CreateTemplate("Hat_" + id);
         switch (look.Kind)
         {
             case HatKind.Helmet:
@@ -171,8 +179,5 @@ public sealed class SoldierModelBuilder(LooksData looks, Palette palette)
 
                 break;
         }
-
-        _hats[id] = hat;
-        return hat;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Keepwatch.Game.Content;
 
 namespace Keepwatch.Game.Tests.Content;
@@ -10,7 +11,8 @@ public sealed class ShippedContentTests
         var content = LoadOrShowProblems(ContentFixture.ShippedDirectory);
 
         Assert.True(content.Quests.Count >= 60, $"only {content.Quests.Count} quests");
-        Assert.All(content.Quests, q => Assert.True(q.Boss <= 0, "bosses are not in the game yet"));
+        Assert.Equal(Enumerable.Range(0, content.Quests.Count).Where(i => i % 5 == 4), content.Quests.Index().Where(q => q.Item.Boss >= 1).Select(q => q.Index));
+        Assert.True(content.Quests.Select(q => q.BossPrefab).Distinct().Count(id => id is not null) >= 3, "fewer than 3 kinds of boss fight");
         var kinds = content.Groups.Values.SelectMany(g => g.Soldiers).Select(s => s.Kind).ToHashSet();
         Assert.Equal(Enum.GetValues<SoldierKind>().ToHashSet(), kinds);
     }
@@ -47,6 +49,12 @@ public sealed class ShippedContentTests
     public void OmittedValuesTakeTheirDefaults()
     {
         using var fixture = new ContentFixture();
+        var quests = JsonNode.Parse(fixture.Read("quests.json"))!["quests"]!.AsArray();
+        for (var i = 0; i < quests.Count; i++)
+        {
+            if (quests[i]!["boss"]!.GetValue<int>() >= 1) fixture.Set("quests.json", $"$.quests[{i}].boss", "0");
+        }
+
         fixture.Set("enemies.json", "$.bosses", null);
         fixture.Set("enemies.json", "$.groups.scouts", """{"soldiers": [{"stats": "footman", "kind": "coinMan", "speed": 3, "bodies": ["raiderRed"]}]}""");
         fixture.Set("quests.json", "$.quests[0]", """{"wave": 1, "money": 5, "wavePrefabs": ["scouts"]}""");

@@ -1,0 +1,283 @@
+using System.Numerics;
+using Keepwatch.Engine.Animation;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Rendering;
+using Keepwatch.Game.Content;
+using static Keepwatch.Game.Scenes.ModelParts;
+
+namespace Keepwatch.Game.Scenes;
+
+/// <summary>The parts of a built defender that its warrior component and its motion need.</summary>
+public sealed record DefenderFigure(
+    GameObject Model,
+    MeshRenderer Torso,
+    MeshRenderer[] Armour,
+    Transform Upper,
+    Transform LeftArm,
+    Transform RightArm,
+    GameObject? LeftHand,
+    GameObject? RightHand);
+
+/// <summary>
+/// Builds the player's defenders out of primitives: upright figures in steel and the line's blue,
+/// a cape and plume in the line's colour, and one weapon look per visual level in each hand
+/// (club to gilded greatsword, no shield to gilded tower shield, short bow to glowing longbow).
+/// Every weapon look is one object whose first renderer takes the level's material.
+/// </summary>
+public sealed class DefenderModelBuilder
+{
+    /// <summary>Body materials by visual level: cloth, padding, dyed leather, mail, iron, steel, blued steel, plate, silvered plate, gilded plate.</summary>
+    private static readonly (string Hex, float Glow)[] LevelLooks =
+    [
+        ("#7f93b8", 0f), ("#56729f", 0f), ("#3f5a8c", 0f), ("#8e9aa8", 0f), ("#a4aeb9", 0f),
+        ("#bcc7d3", 0f), ("#6f92cc", 0.06f), ("#dbe2ea", 0.04f), ("#d2e4fa", 0.14f), ("#e9c24c", 0.28f),
+    ];
+
+    private static readonly ColorRgba Skin = new(0.93f, 0.76f, 0.62f);
+    private static readonly ColorRgba Wood = new(0.5f, 0.34f, 0.19f);
+    private static readonly ColorRgba DarkWood = new(0.3f, 0.2f, 0.12f);
+    private static readonly ColorRgba Leather = new(0.33f, 0.22f, 0.14f);
+    private static readonly ColorRgba Iron = new(0.55f, 0.58f, 0.62f);
+    private static readonly ColorRgba Steel = new(0.8f, 0.84f, 0.89f);
+    private static readonly ColorRgba Greaves = new(0.32f, 0.36f, 0.44f);
+    private static readonly ColorRgba Boots = new(0.16f, 0.14f, 0.13f);
+    private static readonly ColorRgba Gold = new(0.95f, 0.78f, 0.28f);
+
+    private readonly Palette _palette;
+
+    public DefenderModelBuilder(Palette palette)
+    {
+        _palette = palette;
+        LevelMaterials = [.. LevelLooks.Select((look, i) => new Material("defender-level-" + (i + 1), Palette.Hex(look.Hex)) { Glow = look.Glow })];
+        RunedBlade = new Material("runed-blade", new ColorRgba(0.55f, 0.8f, 1f)) { Glow = 0.55f };
+        GildedBlade = new Material("gilded-blade", new ColorRgba(1f, 0.86f, 0.4f)) { Glow = 0.45f };
+    }
+
+    /// <summary>One material per visual level, index = level − 1; shared by every defender.</summary>
+    public Material[] LevelMaterials { get; }
+
+    private Material RunedBlade { get; }
+    private Material GildedBlade { get; }
+
+    /// <summary>The visible model under <paramref name="root"/>, facing +z; it carries the animation controller.</summary>
+    public DefenderFigure Figure(GameObject root, WarriorKind kind, Material line)
+    {
+        var model = root.CreateChild("Model");
+        model.AddComponent<Animator>();
+        var level = LevelMaterials[0];
+        foreach (var side in new[] { -1, 1 })
+        {
+            var leg = Part(model, side < 0 ? "LeftLeg" : "RightLeg", MeshShape.Cube, new Vector3(0.22f, 0.86f, 0.24f),
+                new Vector3(0.16f * side, 0.9f, 0), Mat(Greaves), offset: new Vector3(0, -0.43f, 0));
+            Part(leg.GameObject, "Boot", MeshShape.Cube, new Vector3(0.25f, 0.15f, 0.34f), new Vector3(0, -0.84f, 0.04f), Mat(Boots));
+        }
+
+        var upper = model.CreateChild("Upper", new Vector3(0, 0.9f, 0));
+        var torso = Part(upper, "Torso", MeshShape.Cube, new Vector3(0.62f, 0.74f, 0.38f), Vector3.Zero, level, offset: new Vector3(0, 0.34f, 0));
+        Part(upper, "Belt", MeshShape.Cube, new Vector3(0.66f, 0.1f, 0.42f), new Vector3(0, 0.02f, 0), Mat(Leather));
+        Part(upper, "Cape", MeshShape.Cube, new Vector3(0.4f, 0.78f, 0.04f), new Vector3(0, 0.3f, -0.22f), line);
+        Part(upper, "Tabard", MeshShape.Cube, new Vector3(0.4f, 0.62f, 0.04f), new Vector3(0, 0.24f, 0.2f), line);
+        var armour = new List<MeshRenderer>();
+        foreach (var side in new[] { -1, 1 })
+        {
+            armour.Add(Part(upper, "Pauldron", MeshShape.Sphere, new Vector3(0.3f, 0.22f, 0.34f), new Vector3(0.38f * side, 0.68f, 0), level));
+        }
+
+        var head = Part(upper, "Head", MeshShape.Sphere, new Vector3(0.4f), new Vector3(0, 0.98f, 0), Mat(Skin));
+        Part(head.GameObject, "Eyes", MeshShape.Cube, new Vector3(0.24f, 0.05f, 0.05f), new Vector3(0, 0.02f, 0.18f), Mat(new ColorRgba(0.1f, 0.1f, 0.14f)));
+        armour.Add(Part(upper, "Helmet", MeshShape.Sphere, new Vector3(0.46f, 0.32f, 0.46f), new Vector3(0, 1.07f, -0.01f), level));
+        if (kind == WarriorKind.Bow)
+        {
+            Part(upper, "Feather", MeshShape.Cube, new Vector3(0.03f, 0.3f, 0.12f), new Vector3(0.16f, 1.26f, -0.12f), line, rotation: TiltZ(-20));
+            Quiver(upper);
+        }
+        else
+        {
+            Part(upper, "Plume", MeshShape.Cube, new Vector3(0.06f, 0.22f, 0.32f), new Vector3(0, 1.3f, -0.03f), line);
+        }
+
+        var arms = new Transform[2];
+        var hands = new GameObject?[2];
+        foreach (var side in new[] { -1, 1 })
+        {
+            var arm = Part(upper, side < 0 ? "LeftArm" : "RightArm", MeshShape.Cube, new Vector3(0.17f, 0.64f, 0.19f),
+                new Vector3(0.4f * side, 0.65f, 0), level, offset: new Vector3(0, -0.3f, 0));
+            armour.Add(arm);
+            Part(arm.GameObject, "Hand", MeshShape.Sphere, new Vector3(0.17f), new Vector3(0, -0.64f, 0), Mat(Skin));
+            arms[side < 0 ? 0 : 1] = arm.Transform;
+
+            // Bowmen hold their bow in the left hand and nothing in the right.
+            if (side < 0 || kind != WarriorKind.Bow)
+            {
+                hands[side < 0 ? 0 : 1] = arm.GameObject.CreateChild(side < 0 ? "L_hand_container" : "R_hand_container", new Vector3(0, -0.66f, 0.06f));
+            }
+        }
+
+        if (kind == WarriorKind.Bow)
+        {
+            Bows(hands[0]!);
+        }
+        else
+        {
+            Shields(hands[0]!, line);
+            MeleeWeapons(hands[1]!);
+        }
+
+        return new DefenderFigure(model, torso, [.. armour], upper.Transform, arms[0], arms[1], hands[0], hands[1]);
+    }
+
+    /// <summary>
+    /// The body left on the ground while the warrior is down, standing until its motion tips it
+    /// over; hidden until then. Its child "Tip" pivots at the feet.
+    /// </summary>
+    public GameObject FallenBody(GameObject root, Material line)
+    {
+        var fallen = root.CreateChild("Fallen");
+        var tip = fallen.CreateChild("Tip");
+        var cloth = Mat(new ColorRgba(0.42f, 0.46f, 0.55f));
+        Part(tip, "Legs", MeshShape.Cube, new Vector3(0.4f, 0.86f, 0.24f), new Vector3(0, 0.45f, 0), Mat(Greaves));
+        Part(tip, "Torso", MeshShape.Cube, new Vector3(0.6f, 0.74f, 0.36f), new Vector3(0, 1.24f, 0), cloth);
+        Part(tip, "Cape", MeshShape.Cube, new Vector3(0.6f, 0.98f, 0.05f), new Vector3(0, 1.1f, -0.22f), line);
+        Part(tip, "Head", MeshShape.Sphere, new Vector3(0.42f), new Vector3(0, 1.88f, 0), cloth);
+        Part(tip, "Shield", MeshShape.Cylinder, new Vector3(0.5f, 0.05f, 0.5f), new Vector3(0.45f, 0.04f, 0.3f), line);
+        fallen.SetActive(false);
+        return fallen;
+    }
+
+    /// <summary>A line's standard: a tall pole with a flag in the line's colour and a gilded tip.</summary>
+    public void Banner(GameObject parent, Vector3 position, Material line)
+    {
+        var banner = parent.CreateChild("Banner", position);
+        Part(banner, "Pole", MeshShape.Cylinder, new Vector3(0.12f, 4.6f, 0.12f), Vector3.Zero, Mat(DarkWood), offset: new Vector3(0, 2.3f, 0));
+        Part(banner, "Finial", MeshShape.Sphere, new Vector3(0.26f), new Vector3(0, 4.7f, 0), _palette.Get(Gold, 0.3f));
+        Part(banner, "Flag", MeshShape.Cube, new Vector3(1.5f, 1f, 0.05f), new Vector3(0.78f, 4.0f, 0), line);
+        Part(banner, "Stripe", MeshShape.Cube, new Vector3(1.52f, 0.12f, 0.07f), new Vector3(0.78f, 3.62f, 0), _palette.Get(Gold));
+        Part(banner, "Crest", MeshShape.Cube, new Vector3(0.34f, 0.34f, 0.07f), new Vector3(0.78f, 4.08f, 0), Mat(Steel), rotation: TiltZ(45));
+    }
+
+    private void Quiver(GameObject upper)
+    {
+        var quiver = Part(upper, "Quiver", MeshShape.Cylinder, new Vector3(0.16f, 0.56f, 0.16f), new Vector3(0.2f, 0.42f, -0.27f), Mat(Leather), rotation: TiltZ(-18));
+        var fletch = Mat(new ColorRgba(0.92f, 0.92f, 0.9f));
+        AddRenderer(quiver.GameObject, MeshShape.Cube, new Vector3(0.03f, 0.16f, 0.1f), new Vector3(-0.03f, 0.34f, 0), fletch);
+        AddRenderer(quiver.GameObject, MeshShape.Cube, new Vector3(0.03f, 0.16f, 0.1f), new Vector3(0.04f, 0.36f, 0.02f), fletch);
+    }
+
+    /// <summary>Right-hand weapons by level: club, spiked club, short sword, hand axe, arming sword, longsword, war axe, broadsword, runed sword, gilded greatsword.</summary>
+    private void MeleeWeapons(GameObject hand)
+    {
+        Club(hand, "Club", 0.62f, spiked: false);
+        Club(hand, "SpikedClub", 0.7f, spiked: true);
+        Sword(hand, "ShortSword", 0.55f, 0.07f, Mat(Iron));
+        Axe(hand, "HandAxe", 0.68f, 0.22f, Mat(Iron));
+        Sword(hand, "ArmingSword", 0.75f, 0.08f, Mat(Steel));
+        Sword(hand, "Longsword", 0.95f, 0.08f, Mat(Steel));
+        Axe(hand, "WarAxe", 0.9f, 0.34f, Mat(Steel));
+        Sword(hand, "Broadsword", 0.95f, 0.13f, Mat(Steel));
+        Sword(hand, "RunedSword", 1.05f, 0.1f, RunedBlade);
+        Sword(hand, "GildedGreatsword", 1.25f, 0.13f, GildedBlade);
+    }
+
+    private GameObject Held(GameObject hand, string name)
+    {
+        var obj = hand.CreateChild(name);
+        obj.Transform.LocalRotation = TiltX(40);
+        return obj;
+    }
+
+    private void Club(GameObject hand, string name, float length, bool spiked)
+    {
+        var obj = Held(hand, name);
+        AddRenderer(obj, MeshShape.Cylinder, new Vector3(0.13f, 0.07f, 0.13f), new Vector3(0, 0.14f, 0), LevelMaterials[0]);
+        AddRenderer(obj, MeshShape.Cylinder, new Vector3(0.09f, length, 0.09f), new Vector3(0, length / 2f - 0.08f, 0), Mat(Wood));
+        AddRenderer(obj, MeshShape.Sphere, new Vector3(0.2f, 0.26f, 0.2f), new Vector3(0, length - 0.1f, 0), Mat(DarkWood));
+        if (!spiked) return;
+        foreach (var (x, z) in new[] { (0.12f, 0f), (-0.12f, 0f), (0f, 0.12f), (0f, -0.12f) })
+        {
+            AddRenderer(obj, MeshShape.Cube, new Vector3(0.06f), new Vector3(x, length - 0.1f, z), Mat(Iron));
+        }
+    }
+
+    private void Sword(GameObject hand, string name, float length, float width, Material blade)
+    {
+        var obj = Held(hand, name);
+        AddRenderer(obj, MeshShape.Cube, new Vector3(0.2f + width * 1.5f, 0.05f, 0.08f), new Vector3(0, 0.1f, 0), LevelMaterials[0]);
+        AddRenderer(obj, MeshShape.Cube, new Vector3(0.06f, 0.2f, 0.06f), Vector3.Zero, Mat(Leather));
+        AddRenderer(obj, MeshShape.Sphere, new Vector3(0.09f), new Vector3(0, -0.11f, 0), Mat(Steel));
+        AddRenderer(obj, MeshShape.Cube, new Vector3(width, length, 0.025f), new Vector3(0, 0.12f + length / 2f, 0), blade);
+    }
+
+    private void Axe(GameObject hand, string name, float length, float head, Material metal)
+    {
+        var obj = Held(hand, name);
+        AddRenderer(obj, MeshShape.Cube, new Vector3(0.09f, 0.12f, 0.1f), new Vector3(0, length * 0.82f, 0), LevelMaterials[0]);
+        AddRenderer(obj, MeshShape.Cylinder, new Vector3(0.06f, length, 0.06f), new Vector3(0, length / 2f - 0.1f, 0), Mat(Wood));
+        AddRenderer(obj, MeshShape.Cube, new Vector3(0.05f, head, head), new Vector3(0, length * 0.82f, head / 2f + 0.03f), metal);
+    }
+
+    /// <summary>Left-hand shields by level: none, then buckler to gilded tower shield; face in the level's material, boss in the line's colour.</summary>
+    private void Shields(GameObject hand, Material line)
+    {
+        hand.CreateChild("BareHand");
+        Shield(hand, "Buckler", MeshShape.Cylinder, new Vector3(0.34f, 0.05f, 0.34f), line, Mat(Wood));
+        Shield(hand, "RoundShield", MeshShape.Cylinder, new Vector3(0.5f, 0.05f, 0.5f), line, Mat(Wood));
+        Shield(hand, "BandedShield", MeshShape.Cylinder, new Vector3(0.56f, 0.06f, 0.56f), line, Mat(Iron));
+        Shield(hand, "KiteShield", MeshShape.Cube, new Vector3(0.46f, 0.06f, 0.66f), line, Mat(Iron));
+        Shield(hand, "SteelKite", MeshShape.Cube, new Vector3(0.5f, 0.06f, 0.72f), line, Mat(Steel));
+        Shield(hand, "HeaterShield", MeshShape.Cube, new Vector3(0.52f, 0.06f, 0.62f), line, Mat(Steel));
+        Shield(hand, "GreatHeater", MeshShape.Cube, new Vector3(0.58f, 0.07f, 0.74f), line, Mat(Steel));
+        Shield(hand, "TowerShield", MeshShape.Cube, new Vector3(0.6f, 0.07f, 0.92f), line, Mat(Steel));
+        Shield(hand, "GildedTower", MeshShape.Cube, new Vector3(0.64f, 0.08f, 0.98f), line, _palette.Get(Gold, 0.3f));
+    }
+
+    private void Shield(GameObject hand, string name, MeshShape shape, Vector3 size, Material line, Material rim)
+    {
+        // Turned so the face (the primitive's y) looks forward along +z.
+        var obj = hand.CreateChild(name, new Vector3(-0.06f, 0.05f, 0.1f));
+        obj.Transform.LocalRotation = TiltX(90);
+        AddRenderer(obj, shape, size, Vector3.Zero, LevelMaterials[0]);
+        AddRenderer(obj, shape, new Vector3(size.X + 0.06f, size.Y * 0.6f, size.Z + 0.06f), new Vector3(0, -0.02f, 0), rim);
+        var boss = new Vector3(MathF.Min(size.X, size.Z) * 0.42f, size.Y * 1.6f, MathF.Min(size.X, size.Z) * 0.42f);
+        AddRenderer(obj, shape == MeshShape.Cube ? MeshShape.Cube : MeshShape.Cylinder, boss, new Vector3(0, 0.02f, 0), line);
+    }
+
+    /// <summary>Bows by level, from a short self bow to a longbow whose limbs glow.</summary>
+    private void Bows(GameObject hand)
+    {
+        var limbs = new[] { Mat(Wood), Mat(Wood), Mat(DarkWood), Mat(DarkWood), Mat(Leather), Mat(DarkWood), Mat(Iron), Mat(Steel), RunedBlade, GildedBlade };
+        for (var i = 0; i < limbs.Length; i++)
+        {
+            var length = 0.9f + (i * 0.075f);
+            var obj = hand.CreateChild("Bow" + (i + 1), new Vector3(0, 0, 0.04f));
+            AddRenderer(obj, MeshShape.Cube, new Vector3(0.08f, 0.18f, 0.08f), Vector3.Zero, LevelMaterials[0]);
+            var half = length / 2f;
+            AddRenderer(obj, MeshShape.Cube, new Vector3(0.05f, half * 0.62f, 0.05f), new Vector3(0, half * 0.38f, 0.05f), limbs[i]);
+            AddRenderer(obj, MeshShape.Cube, new Vector3(0.05f, half * 0.62f, 0.05f), new Vector3(0, -half * 0.38f, 0.05f), limbs[i]);
+            AddRenderer(obj, MeshShape.Cube, new Vector3(0.045f, half * 0.34f, 0.045f), new Vector3(0, half * 0.84f, 0.01f), limbs[i]);
+            AddRenderer(obj, MeshShape.Cube, new Vector3(0.045f, half * 0.34f, 0.045f), new Vector3(0, -half * 0.84f, 0.01f), limbs[i]);
+            AddRenderer(obj, MeshShape.Cube, new Vector3(0.012f, length * 0.98f, 0.012f), new Vector3(0, 0, -0.04f), Mat(new ColorRgba(0.93f, 0.92f, 0.86f)));
+        }
+    }
+
+    /// <summary>The arrow a bowman looses: shaft, head and fletching along +z.</summary>
+    public GameObject ArrowTemplate()
+    {
+        var arrow = Scene.CreateTemplate("Arrow");
+        AddRenderer(arrow, MeshShape.Cube, new Vector3(0.035f, 0.035f, 0.8f), Vector3.Zero, Mat(Wood));
+        AddRenderer(arrow, MeshShape.Cube, new Vector3(0.07f, 0.07f, 0.14f), new Vector3(0, 0, 0.44f), Mat(Steel));
+        AddRenderer(arrow, MeshShape.Cube, new Vector3(0.12f, 0.012f, 0.16f), new Vector3(0, 0, -0.34f), Mat(new ColorRgba(0.95f, 0.95f, 0.95f)));
+        AddRenderer(arrow, MeshShape.Cube, new Vector3(0.012f, 0.12f, 0.16f), new Vector3(0, 0, -0.34f), Mat(new ColorRgba(0.35f, 0.55f, 0.95f)));
+        return arrow;
+    }
+
+    private static void AddRenderer(GameObject obj, MeshShape shape, Vector3 size, Vector3 offset, Material material)
+    {
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Offset = offset;
+        r.Material = material;
+    }
+
+    private Material Mat(ColorRgba color) => _palette.Get(color);
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.UI;
+using Keepwatch.Game.State;
+
+namespace Keepwatch.Game.Upgrades;
+
+/// <summary>
+/// The price tag of a purchasable button: it shows the price (or "Free" while its spell is in
+/// stock) and lays a block overlay over the button while the money does not reach the price.
+/// </summary>
+public sealed class ButtonInfo : Component
+{
+    public const string FreeText = "Free";
+
+    public int price;
+    public GameObject? _blockImage;
+    public UiLabel? _priceDisplayText;
+    public Wallet? _wallet;
+
+    /// <summary>Set by the spell button on the same object when it is created; absent on other buttons.</summary>
+    public ISpellStock? _spellButton;
+
+    protected override void OnStart()
+    {
+        _wallet = FindFirst<Wallet>();
+        if (_priceDisplayText is not null) _priceDisplayText.Text = PriceText;
+        CheckStatus();
+        _wallet?.MoneyChange?.AddListener(_ => CheckStatus());
+    }
+
+    private string PriceText => price.ToString(CultureInfo.InvariantCulture);
+
+    public void CheckStatus()
+    {
+        if (_spellButton is not null && _spellButton.CheckQty() > 0)
+        {
+            if (_priceDisplayText is not null) _priceDisplayText.Text = FreeText;
+            return;
+        }
+
+        CheckInner();
+    }
+
+    private void CheckInner()
+    {
+        // A line may ask before this tag's own start has found the wallet.
+        _wallet ??= FindFirst<Wallet>();
+        _blockImage?.SetActive((_wallet?.GetMoney() ?? 0) < price);
+        if (_priceDisplayText is not null) _priceDisplayText.Text = PriceText;
+    }
+
+    public void ChangeText(int value)
+    {
+        if (_priceDisplayText is not null) _priceDisplayText.Text = value > 0 ? FreeText : PriceText;
+    }
+
+    /// <summary>Enables or disables the block overlay's own button.</summary>
+    public void AdsButtonChecker(bool value)
+    {
+        if (_blockImage?.GetComponent<UiButton>() is { } button) button.Interactable = value;
+    }
+}

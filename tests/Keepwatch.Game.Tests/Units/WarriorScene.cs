@@ -1,0 +1,37 @@
+using System.Numerics;
+using Keepwatch.Engine.Core;
+using Keepwatch.Game.Content;
+using Keepwatch.Game.Scenes;
+using Keepwatch.Game.Units;
+using Keepwatch.Game.Upgrades;
+
+namespace Keepwatch.Game.Tests.Units;
+
+/// <summary>
+/// The enemy scene (enemies stand where they are copied: they have no agent) with warrior lines
+/// built by the game's own builder at the origin's side: warrior x positions come from the specs.
+/// </summary>
+internal sealed class WarriorScene
+{
+    private WarriorScene(EnemyScene enemies) => Enemies = enemies;
+
+    public EnemyScene Enemies { get; }
+
+    public Fixtures.SmallWorld World => Enemies.World;
+
+    public static WarriorScene Open(params GameObject[] templates) => new(EnemyScene.Open(0, templates));
+
+    /// <summary>Builds a line now; its warriors get their stats and colliders in the next frame's starts.</summary>
+    public WarriorsCoreUpgrade Line(WarriorLineData data)
+    {
+        var line = new WarriorLineBuilder(new Palette()).Line(World.Scene, data);
+        World.Frame();
+        return line;
+    }
+
+    /// <summary>One line of one warrior at the origin with these stats.</summary>
+    public WarriorAttack_1 Warrior(WarriorLevelData row, bool bow = false) =>
+        Line(LineSpecs.Line(0, [row], bow ? LineSpecs.Bow(7, 0) : LineSpecs.Melee(7, 0)))._warriors[0];
+
+    public Enemy Spawn(GameObject template, float x) => Enemies.Spawn(template, new Vector3(x, 0, 0));
+}
