@@ -43,7 +43,7 @@ internal static class KeepwatchProcess
 
     private static string Tail(Task<string> text) => text.IsCompletedSuccessfully ? text.Result : "(still open)";
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var self = Environment.ProcessPath;
         if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")
