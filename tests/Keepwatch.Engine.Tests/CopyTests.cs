@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Physics;
+using Keepwatch.Engine.Rendering;
 
 namespace Keepwatch.Engine.Tests;
 
@@ -119,6 +120,27 @@ public class CopyTests
             Assert.Empty(other.Counts);
             Assert.Empty(other.Queue);
         }
+    }
+
+    [Fact]
+    public void A_copied_renderer_owns_its_extra_parts_and_keeps_their_shared_materials()
+    {
+        var world = new TestWorld();
+        var cloth = new Material("cloth", new ColorRgba(0.2f, 0.3f, 0.4f));
+        var flash = new Material("flash", new ColorRgba(1, 0.5f, 0.5f));
+        var template = Scene.CreateTemplate("Soldier");
+        var torso = template.AddComponent<MeshRenderer>();
+        torso.Material = cloth;
+        torso.Extra = [new MeshPart(MeshShape.Cube, Vector3.One, new Vector3(0, 1, 0), Quaternion.Identity, cloth)];
+        world.Open(_ => { });
+
+        var copy = world.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<MeshRenderer>()!;
+        copy.Extra[0] = copy.Extra[0] with { Material = flash };
+
+        Assert.NotSame(torso.Extra, copy.Extra);
+        Assert.Same(cloth, torso.Extra[0].Material);
+        Assert.Equal(new Vector3(0, 1, 0), copy.Extra[0].Offset);
+        Assert.Same(cloth, copy.Material);
     }
 
     [Fact]

@@ -106,24 +106,34 @@ internal sealed class FieldRenderer : IDisposable
             }
 
             var world = _poses.World(obj.Transform);
+            var model = _poses.AnimatorOf(obj);
             var (mesh, fit) = _meshes.Get(renderer.Shape, renderer.Size);
-            var matrix = fit * Matrix4x4.CreateTranslation(renderer.Offset) * world;
-            var color = renderer.Material?.Color ?? MissingMaterial;
-            var glow = renderer.Material?.Glow ?? 0f;
-            NoteGround(renderer.Shape, matrix, color);
-            if (_poses.AnimatorOf(obj) is { } animator)
+            DrawPart(renderer.Shape, mesh, PartPlacement.Primitive(fit, renderer.Offset, world), renderer.Material, model, eye);
+            foreach (ref readonly var part in renderer.Extra.AsSpan())
             {
-                _shadows.Add(animator, matrix);
+                var (partMesh, partFit) = _meshes.Get(part.Shape, part.Size);
+                DrawPart(part.Shape, partMesh, PartPlacement.Extra(partFit, part, world), part.Material ?? renderer.Material, model, eye);
             }
+        }
+    }
 
-            if (color.A < 0.995f)
-            {
-                _seeThrough.Add((Vector3.DistanceSquared(matrix.Translation, eye), mesh, matrix, color, glow));
-            }
-            else
-            {
-                DrawMesh(mesh, matrix, color, glow);
-            }
+    private void DrawPart(MeshShape shape, Mesh mesh, Matrix4x4 matrix, Engine.Rendering.Material? material, Animator? model, Vector3 eye)
+    {
+        var color = material?.Color ?? MissingMaterial;
+        var glow = material?.Glow ?? 0f;
+        NoteGround(shape, matrix, color);
+        if (model is not null)
+        {
+            _shadows.Add(model, matrix);
+        }
+
+        if (color.A < 0.995f)
+        {
+            _seeThrough.Add((Vector3.DistanceSquared(matrix.Translation, eye), mesh, matrix, color, glow));
+        }
+        else
+        {
+            DrawMesh(mesh, matrix, color, glow);
         }
     }
 

@@ -8,7 +8,17 @@ public enum MeshShape { Cube, Sphere, Cylinder, Cone, Capsule, Plane }
 /// <summary>What a model part swings with when its model's animator drives it.</summary>
 public enum LimbRole { None, Body, Head, LeftArm, RightArm, LeftLeg, RightLeg, Weapon, Mount, MountLegFront, MountLegBack }
 
-/// <summary>Draws one primitive with a material at its object's transform.</summary>
+/// <summary>
+/// One more primitive of a renderer, placed in its object's space: the unit primitive is sized,
+/// turned, then moved by <see cref="Offset"/>. A null material draws it in the renderer's own,
+/// so swapping that (a hit flash, a level look) recolours the part too.
+/// </summary>
+public readonly record struct MeshPart(MeshShape Shape, Vector3 Size, Vector3 Offset, Quaternion Rotation, Material? Material);
+
+/// <summary>
+/// Draws one primitive with a material at its object's transform, and any <see cref="Extra"/> parts
+/// that move with it: a model part that never moves on its own costs no object of its own.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public MeshShape Shape = MeshShape.Cube;
@@ -21,6 +31,9 @@ public sealed class MeshRenderer : Component
 
     public Material? Material;
     public LimbRole Limb;
+
+    /// <summary>More primitives drawn with this object's (animated) transform; each copy owns its own array.</summary>
+    public MeshPart[] Extra = [];
 }
 
 /// <summary>Perspective camera the field is seen through; the first active one is the main camera.</summary>

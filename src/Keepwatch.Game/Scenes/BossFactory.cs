@@ -106,29 +106,33 @@ public sealed class BossFactory
         boss._SkinnedMeshRenderer = torso;
         boss._enemyMaterial = [armour, _flash];
         var chest = torso.GameObject;
-        Part(chest, "Breastplate", MeshShape.Cube, new Vector3(0.66f, 0.5f, 0.42f), new Vector3(0, 1.3f, 0.02f), metal);
-        Part(chest, "Gem", MeshShape.Sphere, new Vector3(0.14f), new Vector3(0, 1.36f, 0.24f), glow);
-        Part(chest, "Trim", MeshShape.Cube, new Vector3(0.7f, 0.06f, 0.46f), new Vector3(0, 1.06f, 0.02f), glow);
-        Part(chest, "Cape", MeshShape.Cube, new Vector3(0.7f, 1.1f, 0.06f), new Vector3(0, 1.05f, -0.22f), Palette.Get(ColorRgba.Lerp(aura, cloth, 0.35f)));
+
+        // The armour rides on the torso but keeps its own colours through the hit flash.
+        Attach(torso,
+        [
+            Piece(MeshShape.Cube, new Vector3(0.66f, 0.5f, 0.42f), new Vector3(0, 1.3f, 0.02f), metal),
+            Piece(MeshShape.Sphere, new Vector3(0.14f), new Vector3(0, 1.36f, 0.24f), glow),
+            Piece(MeshShape.Cube, new Vector3(0.7f, 0.06f, 0.46f), new Vector3(0, 1.06f, 0.02f), glow),
+            Piece(MeshShape.Cube, new Vector3(0.7f, 1.1f, 0.06f), new Vector3(0, 1.05f, -0.22f), Palette.Get(ColorRgba.Lerp(aura, cloth, 0.35f))),
+        ]);
         foreach (var side in new[] { -1, 1 })
         {
-            Part(chest, side < 0 ? "PauldronL" : "PauldronR", MeshShape.Sphere, new Vector3(0.4f, 0.3f, 0.42f), new Vector3(0.46f * side, 1.6f, 0), metal);
-            Part(chest, side < 0 ? "SpikeL" : "SpikeR", MeshShape.Cone, new Vector3(0.1f, 0.22f, 0.1f), new Vector3(0.52f * side, 1.78f, 0), metal, rotation: TiltZ(-25 * side));
+            Attach(torso,
+                Piece(MeshShape.Sphere, new Vector3(0.4f, 0.3f, 0.42f), new Vector3(0.46f * side, 1.6f, 0), metal),
+                Piece(MeshShape.Cone, new Vector3(0.1f, 0.22f, 0.1f), new Vector3(0.52f * side, 1.78f, 0), metal, rotation: TiltZ(-25 * side)));
         }
 
-        if (chest.Transform.Find("Head") is { } head)
+        if (chest.Transform.Find("Head")?.GameObject.GetComponent<MeshRenderer>() is { } head)
         {
-            Part(head.GameObject, "GlowEyes", MeshShape.Cube, new Vector3(0.27f, 0.06f, 0.06f), new Vector3(0, 0.03f, 0.2f), glow);
+            Attach(head, Piece(MeshShape.Cube, new Vector3(0.27f, 0.06f, 0.06f), new Vector3(0, 0.03f, 0.2f), glow));
             if (data.Hat is not null)
             {
-                var hat = head.GameObject.CreateChild("Hat", new Vector3(0, 0.16f, 0));
-                hat.Transform.LocalScale = new Vector3(1.15f);
-                _models.HatParts(hat, data.Hat);
+                Attach(head, [.. _models.HatPieces(data.Hat).Select(p => p.Within(new Vector3(0, 0.16f, 0), Quaternion.Identity, 1.15f))]);
             }
         }
 
         _models.Weapon(model, data.Weapon, 0f);
-        Part(model, "AuraRing", MeshShape.Cylinder, new Vector3(2.1f, 0.03f, 2.1f), new Vector3(0, 0.04f, 0), Palette.Get(aura.WithAlpha(0.6f), glow: 1f));
+        Draw(model, MeshShape.Cylinder, new Vector3(2.1f, 0.03f, 2.1f), new Vector3(0, 0.04f, 0), Palette.Get(aura.WithAlpha(0.6f), glow: 1f));
     }
 
     /// <summary>The boss's health as a number on a plate kept over its head on screen.</summary>

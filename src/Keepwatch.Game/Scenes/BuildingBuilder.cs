@@ -22,27 +22,32 @@ public static class BuildingBuilder
         var roof = palette.Get(PlayerBlue);
         var wood = palette.Get(new ColorRgba(0.35f, 0.22f, 0.12f));
 
-        Part(root, "Keep", MeshShape.Cube, size, new Vector3(0, size.Y / 2, 0), stone);
-        Part(root, "Plinth", MeshShape.Cube, new Vector3(size.X + 0.6f, 0.6f, size.Z + 0.6f), new Vector3(0, 0.3f, 0), darkStone);
-        Part(root, "Gate", MeshShape.Cube, new Vector3(2.4f, 3.2f, 0.3f), new Vector3(0, 1.6f, (size.Z / 2) + 0.1f), wood);
+        // The whole keep is one object: none of its parts moves on its own.
+        var parts = new List<MeshPart>
+        {
+            Piece(MeshShape.Cube, size, new Vector3(0, size.Y / 2, 0), stone),
+            Piece(MeshShape.Cube, new Vector3(size.X + 0.6f, 0.6f, size.Z + 0.6f), new Vector3(0, 0.3f, 0), darkStone),
+            Piece(MeshShape.Cube, new Vector3(2.4f, 3.2f, 0.3f), new Vector3(0, 1.6f, (size.Z / 2) + 0.1f), wood),
+        };
         var merlons = (int)(size.X / 1.1f);
         for (var i = 0; i < merlons; i += 2)
         {
             var x = ((i + 0.5f) / merlons * size.X) - (size.X / 2);
-            Part(root, "Merlon", MeshShape.Cube, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(x, size.Y + 0.35f, (size.Z / 2) - 0.3f), stone);
-            Part(root, "Merlon", MeshShape.Cube, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(x, size.Y + 0.35f, (-size.Z / 2) + 0.3f), stone);
+            parts.Add(Piece(MeshShape.Cube, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(x, size.Y + 0.35f, (size.Z / 2) - 0.3f), stone));
+            parts.Add(Piece(MeshShape.Cube, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(x, size.Y + 0.35f, (-size.Z / 2) + 0.3f), stone));
         }
 
         var towerHeight = size.Y * 1.35f;
         foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
         {
             var p = new Vector3(sx * size.X / 2, 0, sz * size.Z / 2);
-            Part(root, "Tower", MeshShape.Cylinder, new Vector3(2.4f, towerHeight, 2.4f), p + new Vector3(0, towerHeight / 2, 0), stone);
-            Part(root, "TowerRoof", MeshShape.Cone, new Vector3(3f, 2.6f, 3f), p + new Vector3(0, towerHeight + 1.3f, 0), roof);
+            parts.Add(Piece(MeshShape.Cylinder, new Vector3(2.4f, towerHeight, 2.4f), p + new Vector3(0, towerHeight / 2, 0), stone));
+            parts.Add(Piece(MeshShape.Cone, new Vector3(3f, 2.6f, 3f), p + new Vector3(0, towerHeight + 1.3f, 0), roof));
         }
 
-        Part(root, "Pole", MeshShape.Cylinder, new Vector3(0.12f, 3.2f, 0.12f), new Vector3(0, size.Y + 1.6f, 0), wood);
-        Part(root, "Flag", MeshShape.Cube, new Vector3(1.6f, 0.9f, 0.05f), new Vector3(0.85f, size.Y + 2.7f, 0), roof);
+        parts.Add(Piece(MeshShape.Cylinder, new Vector3(0.12f, 3.2f, 0.12f), new Vector3(0, size.Y + 1.6f, 0), wood));
+        parts.Add(Piece(MeshShape.Cube, new Vector3(1.6f, 0.9f, 0.05f), new Vector3(0.85f, size.Y + 2.7f, 0), roof));
+        Compound(root.CreateChild("Keep"), [.. parts]);
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.Layer = GameLayers.Building;

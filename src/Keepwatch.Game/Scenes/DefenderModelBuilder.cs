@@ -7,7 +7,10 @@ using static Keepwatch.Game.Scenes.ModelParts;
 
 namespace Keepwatch.Game.Scenes;
 
-/// <summary>The parts of a built defender that its warrior component and its motion need.</summary>
+/// <summary>
+/// The parts of a built defender that its warrior component and its motion need. <see cref="Armour"/>
+/// are the renderers besides the torso that wear the level's look; pauldrons and helmet ride on the torso's.
+/// </summary>
 public sealed record DefenderFigure(
     GameObject Model,
     MeshRenderer Torso,
@@ -22,7 +25,7 @@ public sealed record DefenderFigure(
 /// Builds the player's defenders out of primitives: upright figures in steel and the line's blue,
 /// a cape and plume in the line's colour, and one weapon look per visual level in each hand
 /// (club to gilded greatsword, no shield to gilded tower shield, short bow to glowing longbow).
-/// Every weapon look is one object whose first renderer takes the level's material.
+/// Every weapon look is one object whose renderer's own primitive takes the level's material.
 /// </summary>
 public sealed class DefenderModelBuilder
 {
@@ -65,35 +68,40 @@ public sealed class DefenderModelBuilder
         var model = root.CreateChild("Model");
         model.AddComponent<Animator>();
         var level = LevelMaterials[0];
-        foreach (var side in new[] { -1, 1 })
-        {
-            var leg = Part(model, side < 0 ? "LeftLeg" : "RightLeg", MeshShape.Cube, new Vector3(0.22f, 0.86f, 0.24f),
-                new Vector3(0.16f * side, 0.9f, 0), Mat(Greaves), offset: new Vector3(0, -0.43f, 0));
-            Part(leg.GameObject, "Boot", MeshShape.Cube, new Vector3(0.25f, 0.15f, 0.34f), new Vector3(0, -0.84f, 0.04f), Mat(Boots));
-        }
+
+        // Only the upper body and the arms are posed (by the defender's motion); the rest rides on them.
+        // Parts with no material of their own (pauldrons, helmet) take the torso's level look with it.
+        Compound(model,
+        [
+            Piece(MeshShape.Cube, new Vector3(0.22f, 0.86f, 0.24f), new Vector3(-0.16f, 0.9f, 0), Mat(Greaves), offset: new Vector3(0, -0.43f, 0)),
+            Piece(MeshShape.Cube, new Vector3(0.22f, 0.86f, 0.24f), new Vector3(0.16f, 0.9f, 0), Mat(Greaves), offset: new Vector3(0, -0.43f, 0)),
+            Piece(MeshShape.Cube, new Vector3(0.25f, 0.15f, 0.34f), new Vector3(-0.16f, 0.06f, 0.04f), Mat(Boots)),
+            Piece(MeshShape.Cube, new Vector3(0.25f, 0.15f, 0.34f), new Vector3(0.16f, 0.06f, 0.04f), Mat(Boots)),
+        ]);
 
         var upper = model.CreateChild("Upper", new Vector3(0, 0.9f, 0));
-        var torso = Part(upper, "Torso", MeshShape.Cube, new Vector3(0.62f, 0.74f, 0.38f), Vector3.Zero, level, offset: new Vector3(0, 0.34f, 0));
-        Part(upper, "Belt", MeshShape.Cube, new Vector3(0.66f, 0.1f, 0.42f), new Vector3(0, 0.02f, 0), Mat(Leather));
-        Part(upper, "Cape", MeshShape.Cube, new Vector3(0.4f, 0.78f, 0.04f), new Vector3(0, 0.3f, -0.22f), line);
-        Part(upper, "Tabard", MeshShape.Cube, new Vector3(0.4f, 0.62f, 0.04f), new Vector3(0, 0.24f, 0.2f), line);
+        var headAt = new Vector3(0, 0.98f, 0);
+        var torso = Compound(upper,
+        [
+            Piece(MeshShape.Cube, new Vector3(0.62f, 0.74f, 0.38f), new Vector3(0, 0.34f, 0), level),
+            Piece(MeshShape.Cube, new Vector3(0.66f, 0.1f, 0.42f), new Vector3(0, 0.02f, 0), Mat(Leather)),
+            Piece(MeshShape.Cube, new Vector3(0.4f, 0.78f, 0.04f), new Vector3(0, 0.3f, -0.22f), line),
+            Piece(MeshShape.Cube, new Vector3(0.4f, 0.62f, 0.04f), new Vector3(0, 0.24f, 0.2f), line),
+            Piece(MeshShape.Sphere, new Vector3(0.3f, 0.22f, 0.34f), new Vector3(-0.38f, 0.68f, 0), null),
+            Piece(MeshShape.Sphere, new Vector3(0.3f, 0.22f, 0.34f), new Vector3(0.38f, 0.68f, 0), null),
+            Piece(MeshShape.Sphere, new Vector3(0.4f), headAt, Mat(Skin)),
+            Piece(MeshShape.Cube, new Vector3(0.24f, 0.05f, 0.05f), headAt + new Vector3(0, 0.02f, 0.18f), Mat(new ColorRgba(0.1f, 0.1f, 0.14f))),
+            Piece(MeshShape.Sphere, new Vector3(0.46f, 0.32f, 0.46f), new Vector3(0, 1.07f, -0.01f), null),
+        ]);
         var armour = new List<MeshRenderer>();
-        foreach (var side in new[] { -1, 1 })
-        {
-            armour.Add(Part(upper, "Pauldron", MeshShape.Sphere, new Vector3(0.3f, 0.22f, 0.34f), new Vector3(0.38f * side, 0.68f, 0), level));
-        }
-
-        var head = Part(upper, "Head", MeshShape.Sphere, new Vector3(0.4f), new Vector3(0, 0.98f, 0), Mat(Skin));
-        Part(head.GameObject, "Eyes", MeshShape.Cube, new Vector3(0.24f, 0.05f, 0.05f), new Vector3(0, 0.02f, 0.18f), Mat(new ColorRgba(0.1f, 0.1f, 0.14f)));
-        armour.Add(Part(upper, "Helmet", MeshShape.Sphere, new Vector3(0.46f, 0.32f, 0.46f), new Vector3(0, 1.07f, -0.01f), level));
         if (kind == WarriorKind.Bow)
         {
-            Part(upper, "Feather", MeshShape.Cube, new Vector3(0.03f, 0.3f, 0.12f), new Vector3(0.16f, 1.26f, -0.12f), line, rotation: TiltZ(-20));
-            Quiver(upper);
+            Attach(torso, Piece(MeshShape.Cube, new Vector3(0.03f, 0.3f, 0.12f), new Vector3(0.16f, 1.26f, -0.12f), line, rotation: TiltZ(-20)));
+            Attach(torso, Quiver());
         }
         else
         {
-            Part(upper, "Plume", MeshShape.Cube, new Vector3(0.06f, 0.22f, 0.32f), new Vector3(0, 1.3f, -0.03f), line);
+            Attach(torso, Piece(MeshShape.Cube, new Vector3(0.06f, 0.22f, 0.32f), new Vector3(0, 1.3f, -0.03f), line));
         }
 
         var arms = new Transform[2];
@@ -103,7 +111,7 @@ public sealed class DefenderModelBuilder
             var arm = Part(upper, side < 0 ? "LeftArm" : "RightArm", MeshShape.Cube, new Vector3(0.17f, 0.64f, 0.19f),
                 new Vector3(0.4f * side, 0.65f, 0), level, offset: new Vector3(0, -0.3f, 0));
             armour.Add(arm);
-            Part(arm.GameObject, "Hand", MeshShape.Sphere, new Vector3(0.17f), new Vector3(0, -0.64f, 0), Mat(Skin));
+            Attach(arm, Piece(MeshShape.Sphere, new Vector3(0.17f), new Vector3(0, -0.64f, 0), Mat(Skin)));
             arms[side < 0 ? 0 : 1] = arm.Transform;
 
             // Bowmen hold their bow in the left hand and nothing in the right.
@@ -135,11 +143,14 @@ public sealed class DefenderModelBuilder
         var fallen = root.CreateChild("Fallen");
         var tip = fallen.CreateChild("Tip");
         var cloth = Mat(new ColorRgba(0.42f, 0.46f, 0.55f));
-        Part(tip, "Legs", MeshShape.Cube, new Vector3(0.4f, 0.86f, 0.24f), new Vector3(0, 0.45f, 0), Mat(Greaves));
-        Part(tip, "Torso", MeshShape.Cube, new Vector3(0.6f, 0.74f, 0.36f), new Vector3(0, 1.24f, 0), cloth);
-        Part(tip, "Cape", MeshShape.Cube, new Vector3(0.6f, 0.98f, 0.05f), new Vector3(0, 1.1f, -0.22f), line);
-        Part(tip, "Head", MeshShape.Sphere, new Vector3(0.42f), new Vector3(0, 1.88f, 0), cloth);
-        Part(tip, "Shield", MeshShape.Cylinder, new Vector3(0.5f, 0.05f, 0.5f), new Vector3(0.45f, 0.04f, 0.3f), line);
+        Compound(tip,
+        [
+            Piece(MeshShape.Cube, new Vector3(0.4f, 0.86f, 0.24f), new Vector3(0, 0.45f, 0), Mat(Greaves)),
+            Piece(MeshShape.Cube, new Vector3(0.6f, 0.74f, 0.36f), new Vector3(0, 1.24f, 0), cloth),
+            Piece(MeshShape.Cube, new Vector3(0.6f, 0.98f, 0.05f), new Vector3(0, 1.1f, -0.22f), line),
+            Piece(MeshShape.Sphere, new Vector3(0.42f), new Vector3(0, 1.88f, 0), cloth),
+            Piece(MeshShape.Cylinder, new Vector3(0.5f, 0.05f, 0.5f), new Vector3(0.45f, 0.04f, 0.3f), line),
+        ]);
         fallen.SetActive(false);
         return fallen;
     }
@@ -148,19 +159,28 @@ public sealed class DefenderModelBuilder
     public void Banner(GameObject parent, Vector3 position, Material line)
     {
         var banner = parent.CreateChild("Banner", position);
-        Part(banner, "Pole", MeshShape.Cylinder, new Vector3(0.12f, 4.6f, 0.12f), Vector3.Zero, Mat(DarkWood), offset: new Vector3(0, 2.3f, 0));
-        Part(banner, "Finial", MeshShape.Sphere, new Vector3(0.26f), new Vector3(0, 4.7f, 0), _palette.Get(Gold, 0.3f));
-        Part(banner, "Flag", MeshShape.Cube, new Vector3(1.5f, 1f, 0.05f), new Vector3(0.78f, 4.0f, 0), line);
-        Part(banner, "Stripe", MeshShape.Cube, new Vector3(1.52f, 0.12f, 0.07f), new Vector3(0.78f, 3.62f, 0), _palette.Get(Gold));
-        Part(banner, "Crest", MeshShape.Cube, new Vector3(0.34f, 0.34f, 0.07f), new Vector3(0.78f, 4.08f, 0), Mat(Steel), rotation: TiltZ(45));
+        Compound(banner,
+        [
+            Piece(MeshShape.Cylinder, new Vector3(0.12f, 4.6f, 0.12f), Vector3.Zero, Mat(DarkWood), offset: new Vector3(0, 2.3f, 0)),
+            Piece(MeshShape.Sphere, new Vector3(0.26f), new Vector3(0, 4.7f, 0), _palette.Get(Gold, 0.3f)),
+            Piece(MeshShape.Cube, new Vector3(1.5f, 1f, 0.05f), new Vector3(0.78f, 4.0f, 0), line),
+            Piece(MeshShape.Cube, new Vector3(1.52f, 0.12f, 0.07f), new Vector3(0.78f, 3.62f, 0), _palette.Get(Gold)),
+            Piece(MeshShape.Cube, new Vector3(0.34f, 0.34f, 0.07f), new Vector3(0.78f, 4.08f, 0), Mat(Steel), rotation: TiltZ(45)),
+        ]);
     }
 
-    private void Quiver(GameObject upper)
+    /// <summary>The quiver on the back with two fletchings showing, in the upper body's space.</summary>
+    private MeshPart[] Quiver()
     {
-        var quiver = Part(upper, "Quiver", MeshShape.Cylinder, new Vector3(0.16f, 0.56f, 0.16f), new Vector3(0.2f, 0.42f, -0.27f), Mat(Leather), rotation: TiltZ(-18));
+        var at = new Vector3(0.2f, 0.42f, -0.27f);
+        var turn = TiltZ(-18);
         var fletch = Mat(new ColorRgba(0.92f, 0.92f, 0.9f));
-        AddRenderer(quiver.GameObject, MeshShape.Cube, new Vector3(0.03f, 0.16f, 0.1f), new Vector3(-0.03f, 0.34f, 0), fletch);
-        AddRenderer(quiver.GameObject, MeshShape.Cube, new Vector3(0.03f, 0.16f, 0.1f), new Vector3(0.04f, 0.36f, 0.02f), fletch);
+        return
+        [
+            Piece(MeshShape.Cylinder, new Vector3(0.16f, 0.56f, 0.16f), at, Mat(Leather), rotation: turn),
+            Piece(MeshShape.Cube, new Vector3(0.03f, 0.16f, 0.1f), new Vector3(-0.03f, 0.34f, 0), fletch).Within(at, turn),
+            Piece(MeshShape.Cube, new Vector3(0.03f, 0.16f, 0.1f), new Vector3(0.04f, 0.36f, 0.02f), fletch).Within(at, turn),
+        ];
     }
 
     /// <summary>Right-hand weapons by level: club, spiked club, short sword, hand axe, arming sword, longsword, war axe, broadsword, runed sword, gilded greatsword.</summary>
@@ -188,31 +208,31 @@ public sealed class DefenderModelBuilder
     private void Club(GameObject hand, string name, float length, bool spiked)
     {
         var obj = Held(hand, name);
-        AddRenderer(obj, MeshShape.Cylinder, new Vector3(0.13f, 0.07f, 0.13f), new Vector3(0, 0.14f, 0), LevelMaterials[0]);
-        AddRenderer(obj, MeshShape.Cylinder, new Vector3(0.09f, length, 0.09f), new Vector3(0, length / 2f - 0.08f, 0), Mat(Wood));
-        AddRenderer(obj, MeshShape.Sphere, new Vector3(0.2f, 0.26f, 0.2f), new Vector3(0, length - 0.1f, 0), Mat(DarkWood));
+        AddPrimitive(obj, MeshShape.Cylinder, new Vector3(0.13f, 0.07f, 0.13f), new Vector3(0, 0.14f, 0), LevelMaterials[0]);
+        AddPrimitive(obj, MeshShape.Cylinder, new Vector3(0.09f, length, 0.09f), new Vector3(0, length / 2f - 0.08f, 0), Mat(Wood));
+        AddPrimitive(obj, MeshShape.Sphere, new Vector3(0.2f, 0.26f, 0.2f), new Vector3(0, length - 0.1f, 0), Mat(DarkWood));
         if (!spiked) return;
         foreach (var (x, z) in new[] { (0.12f, 0f), (-0.12f, 0f), (0f, 0.12f), (0f, -0.12f) })
         {
-            AddRenderer(obj, MeshShape.Cube, new Vector3(0.06f), new Vector3(x, length - 0.1f, z), Mat(Iron));
+            AddPrimitive(obj, MeshShape.Cube, new Vector3(0.06f), new Vector3(x, length - 0.1f, z), Mat(Iron));
         }
     }
 
     private void Sword(GameObject hand, string name, float length, float width, Material blade)
     {
         var obj = Held(hand, name);
-        AddRenderer(obj, MeshShape.Cube, new Vector3(0.2f + width * 1.5f, 0.05f, 0.08f), new Vector3(0, 0.1f, 0), LevelMaterials[0]);
-        AddRenderer(obj, MeshShape.Cube, new Vector3(0.06f, 0.2f, 0.06f), Vector3.Zero, Mat(Leather));
-        AddRenderer(obj, MeshShape.Sphere, new Vector3(0.09f), new Vector3(0, -0.11f, 0), Mat(Steel));
-        AddRenderer(obj, MeshShape.Cube, new Vector3(width, length, 0.025f), new Vector3(0, 0.12f + length / 2f, 0), blade);
+        AddPrimitive(obj, MeshShape.Cube, new Vector3(0.2f + width * 1.5f, 0.05f, 0.08f), new Vector3(0, 0.1f, 0), LevelMaterials[0]);
+        AddPrimitive(obj, MeshShape.Cube, new Vector3(0.06f, 0.2f, 0.06f), Vector3.Zero, Mat(Leather));
+        AddPrimitive(obj, MeshShape.Sphere, new Vector3(0.09f), new Vector3(0, -0.11f, 0), Mat(Steel));
+        AddPrimitive(obj, MeshShape.Cube, new Vector3(width, length, 0.025f), new Vector3(0, 0.12f + length / 2f, 0), blade);
     }
 
     private void Axe(GameObject hand, string name, float length, float head, Material metal)
     {
         var obj = Held(hand, name);
-        AddRenderer(obj, MeshShape.Cube, new Vector3(0.09f, 0.12f, 0.1f), new Vector3(0, length * 0.82f, 0), LevelMaterials[0]);
-        AddRenderer(obj, MeshShape.Cylinder, new Vector3(0.06f, length, 0.06f), new Vector3(0, length / 2f - 0.1f, 0), Mat(Wood));
-        AddRenderer(obj, MeshShape.Cube, new Vector3(0.05f, head, head), new Vector3(0, length * 0.82f, head / 2f + 0.03f), metal);
+        AddPrimitive(obj, MeshShape.Cube, new Vector3(0.09f, 0.12f, 0.1f), new Vector3(0, length * 0.82f, 0), LevelMaterials[0]);
+        AddPrimitive(obj, MeshShape.Cylinder, new Vector3(0.06f, length, 0.06f), new Vector3(0, length / 2f - 0.1f, 0), Mat(Wood));
+        AddPrimitive(obj, MeshShape.Cube, new Vector3(0.05f, head, head), new Vector3(0, length * 0.82f, head / 2f + 0.03f), metal);
     }
 
     /// <summary>Left-hand shields by level: none, then buckler to gilded tower shield; face in the level's material, boss in the line's colour.</summary>
@@ -235,10 +255,10 @@ public sealed class DefenderModelBuilder
         // Turned so the face (the primitive's y) looks forward along +z.
         var obj = hand.CreateChild(name, new Vector3(-0.06f, 0.05f, 0.1f));
         obj.Transform.LocalRotation = TiltX(90);
-        AddRenderer(obj, shape, size, Vector3.Zero, LevelMaterials[0]);
-        AddRenderer(obj, shape, new Vector3(size.X + 0.06f, size.Y * 0.6f, size.Z + 0.06f), new Vector3(0, -0.02f, 0), rim);
+        AddPrimitive(obj, shape, size, Vector3.Zero, LevelMaterials[0]);
+        AddPrimitive(obj, shape, new Vector3(size.X + 0.06f, size.Y * 0.6f, size.Z + 0.06f), new Vector3(0, -0.02f, 0), rim);
         var boss = new Vector3(MathF.Min(size.X, size.Z) * 0.42f, size.Y * 1.6f, MathF.Min(size.X, size.Z) * 0.42f);
-        AddRenderer(obj, shape == MeshShape.Cube ? MeshShape.Cube : MeshShape.Cylinder, boss, new Vector3(0, 0.02f, 0), line);
+        AddPrimitive(obj, shape == MeshShape.Cube ? MeshShape.Cube : MeshShape.Cylinder, boss, new Vector3(0, 0.02f, 0), line);
     }
 
     /// <summary>Bows by level, from a short self bow to a longbow whose limbs glow.</summary>
@@ -249,13 +269,13 @@ public sealed class DefenderModelBuilder
         {
             var length = 0.9f + (i * 0.075f);
             var obj = hand.CreateChild("Bow" + (i + 1), new Vector3(0, 0, 0.04f));
-            AddRenderer(obj, MeshShape.Cube, new Vector3(0.08f, 0.18f, 0.08f), Vector3.Zero, LevelMaterials[0]);
+            AddPrimitive(obj, MeshShape.Cube, new Vector3(0.08f, 0.18f, 0.08f), Vector3.Zero, LevelMaterials[0]);
             var half = length / 2f;
-            AddRenderer(obj, MeshShape.Cube, new Vector3(0.05f, half * 0.62f, 0.05f), new Vector3(0, half * 0.38f, 0.05f), limbs[i]);
-            AddRenderer(obj, MeshShape.Cube, new Vector3(0.05f, half * 0.62f, 0.05f), new Vector3(0, -half * 0.38f, 0.05f), limbs[i]);
-            AddRenderer(obj, MeshShape.Cube, new Vector3(0.045f, half * 0.34f, 0.045f), new Vector3(0, half * 0.84f, 0.01f), limbs[i]);
-            AddRenderer(obj, MeshShape.Cube, new Vector3(0.045f, half * 0.34f, 0.045f), new Vector3(0, -half * 0.84f, 0.01f), limbs[i]);
-            AddRenderer(obj, MeshShape.Cube, new Vector3(0.012f, length * 0.98f, 0.012f), new Vector3(0, 0, -0.04f), Mat(new ColorRgba(0.93f, 0.92f, 0.86f)));
+            AddPrimitive(obj, MeshShape.Cube, new Vector3(0.05f, half * 0.62f, 0.05f), new Vector3(0, half * 0.38f, 0.05f), limbs[i]);
+            AddPrimitive(obj, MeshShape.Cube, new Vector3(0.05f, half * 0.62f, 0.05f), new Vector3(0, -half * 0.38f, 0.05f), limbs[i]);
+            AddPrimitive(obj, MeshShape.Cube, new Vector3(0.045f, half * 0.34f, 0.045f), new Vector3(0, half * 0.84f, 0.01f), limbs[i]);
+            AddPrimitive(obj, MeshShape.Cube, new Vector3(0.045f, half * 0.34f, 0.045f), new Vector3(0, -half * 0.84f, 0.01f), limbs[i]);
+            AddPrimitive(obj, MeshShape.Cube, new Vector3(0.012f, length * 0.98f, 0.012f), new Vector3(0, 0, -0.04f), Mat(new ColorRgba(0.93f, 0.92f, 0.86f)));
         }
     }
 
@@ -263,20 +283,27 @@ public sealed class DefenderModelBuilder
     public GameObject ArrowTemplate()
     {
         var arrow = Scene.CreateTemplate("Arrow");
-        AddRenderer(arrow, MeshShape.Cube, new Vector3(0.035f, 0.035f, 0.8f), Vector3.Zero, Mat(Wood));
-        AddRenderer(arrow, MeshShape.Cube, new Vector3(0.07f, 0.07f, 0.14f), new Vector3(0, 0, 0.44f), Mat(Steel));
-        AddRenderer(arrow, MeshShape.Cube, new Vector3(0.12f, 0.012f, 0.16f), new Vector3(0, 0, -0.34f), Mat(new ColorRgba(0.95f, 0.95f, 0.95f)));
-        AddRenderer(arrow, MeshShape.Cube, new Vector3(0.012f, 0.12f, 0.16f), new Vector3(0, 0, -0.34f), Mat(new ColorRgba(0.35f, 0.55f, 0.95f)));
+        AddPrimitive(arrow, MeshShape.Cube, new Vector3(0.035f, 0.035f, 0.8f), Vector3.Zero, Mat(Wood));
+        AddPrimitive(arrow, MeshShape.Cube, new Vector3(0.07f, 0.07f, 0.14f), new Vector3(0, 0, 0.44f), Mat(Steel));
+        AddPrimitive(arrow, MeshShape.Cube, new Vector3(0.12f, 0.012f, 0.16f), new Vector3(0, 0, -0.34f), Mat(new ColorRgba(0.95f, 0.95f, 0.95f)));
+        AddPrimitive(arrow, MeshShape.Cube, new Vector3(0.012f, 0.12f, 0.16f), new Vector3(0, 0, -0.34f), Mat(new ColorRgba(0.35f, 0.55f, 0.95f)));
         return arrow;
     }
 
-    private static void AddRenderer(GameObject obj, MeshShape shape, Vector3 size, Vector3 offset, Material material)
+    /// <summary>
+    /// A primitive on <paramref name="obj"/>: the first becomes its renderer (the one a level look recolours),
+    /// later ones ride on that renderer in their own materials.
+    /// </summary>
+    private static void AddPrimitive(GameObject obj, MeshShape shape, Vector3 size, Vector3 offset, Material material)
     {
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Offset = offset;
-        r.Material = material;
+        if (obj.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            Attach(renderer, Piece(shape, size, offset, material));
+        }
+        else
+        {
+            Draw(obj, shape, size, offset, material);
+        }
     }
 
     private Material Mat(ColorRgba color) => _palette.Get(color);

@@ -19,7 +19,6 @@ public sealed class FieldBuilder(FieldLayout field, Palette palette)
     {
         var root = scene.CreateObject("Field");
         Ground(root);
-        Road(root);
         foreach (var obstacle in field.Obstacles) Obstacle(root, obstacle);
         SpawnPoints = [.. field.SpawnPoints.Select((p, i) => SpawnPoint(root, p, i))];
         Camera(scene);
@@ -40,16 +39,22 @@ public sealed class FieldBuilder(FieldLayout field, Palette palette)
         return nav;
     }
 
+    /// <summary>Ground, the meadow around it and the road: one object, they never move.</summary>
     private void Ground(GameObject root)
     {
         var g = field.Ground;
         var grass = palette.Get(g.Color);
-        Part(root, "Ground", MeshShape.Cube, new Vector3(g.Width, 0.2f, g.Depth), new Vector3(0, -0.1f, 0), grass);
         var rim = palette.Get(Palette.ToColor(g.Color).Scale(0.7f));
-        Part(root, "Meadow", MeshShape.Cube, new Vector3(g.Width * 3, 0.1f, g.Depth * 2.2f), new Vector3(0, -0.25f, 0), rim);
+        var parts = new List<MeshPart>
+        {
+            Piece(MeshShape.Cube, new Vector3(g.Width, 0.2f, g.Depth), new Vector3(0, -0.1f, 0), grass),
+            Piece(MeshShape.Cube, new Vector3(g.Width * 3, 0.1f, g.Depth * 2.2f), new Vector3(0, -0.25f, 0), rim),
+        };
+        Road(parts);
+        Compound(root.CreateChild("Ground"), [.. parts]);
     }
 
-    private void Road(GameObject root)
+    private void Road(List<MeshPart> parts)
     {
         var road = field.Road;
         var dirt = palette.Get(road.Color);
@@ -60,7 +65,7 @@ public sealed class FieldBuilder(FieldLayout field, Palette palette)
             var mid = (a + b) / 2;
             var len = Vector3.Distance(a, b);
             var yaw = MathF.Atan2(b.X - a.X, b.Z - a.Z) * 180f / MathF.PI;
-            Part(root, "Road", MeshShape.Cube, new Vector3(road.Width, 0.04f, len + (road.Width * 0.5f)), mid, dirt, rotation: Yaw(yaw));
+            parts.Add(Piece(MeshShape.Cube, new Vector3(road.Width, 0.04f, len + (road.Width * 0.5f)), mid, dirt, rotation: Yaw(yaw)));
         }
     }
 
@@ -70,13 +75,14 @@ public sealed class FieldBuilder(FieldLayout field, Palette palette)
         var obj = root.CreateChild("Obstacle_" + o.Kind, at);
         var sx = o.Size.X;
         var sz = o.Size.Z;
+        var parts = new List<MeshPart>();
         switch (o.Kind)
         {
             case ObstacleKind.Rock:
                 var stone = palette.Get(new ColorRgba(0.52f, 0.52f, 0.5f));
                 var dark = palette.Get(new ColorRgba(0.42f, 0.42f, 0.41f));
-                Part(obj, "Boulder", MeshShape.Sphere, new Vector3(sx, o.Height * 1.4f, sz), new Vector3(0, o.Height * 0.35f, 0), stone);
-                Part(obj, "Stone", MeshShape.Sphere, new Vector3(sx * 0.5f, o.Height * 0.8f, sz * 0.5f), new Vector3(sx * 0.35f, o.Height * 0.2f, sz * 0.3f), dark);
+                parts.Add(Piece(MeshShape.Sphere, new Vector3(sx, o.Height * 1.4f, sz), new Vector3(0, o.Height * 0.35f, 0), stone));
+                parts.Add(Piece(MeshShape.Sphere, new Vector3(sx * 0.5f, o.Height * 0.8f, sz * 0.5f), new Vector3(sx * 0.35f, o.Height * 0.2f, sz * 0.3f), dark));
                 break;
             case ObstacleKind.Trees:
                 var trunk = palette.Get(new ColorRgba(0.4f, 0.27f, 0.15f));
@@ -90,21 +96,21 @@ public sealed class FieldBuilder(FieldLayout field, Palette palette)
                     var fz = (((i * 53) % 13) / 12f) - 0.5f;
                     var p = new Vector3(fx * (sx - 1.2f), 0, fz * (sz - 1.2f));
                     var h = o.Height * (0.75f + (0.25f * ((i * 7) % 4) / 3f));
-                    Part(obj, "Trunk", MeshShape.Cylinder, new Vector3(0.35f, h * 0.4f, 0.35f), p + new Vector3(0, h * 0.2f, 0), trunk);
-                    Part(obj, "Crown", MeshShape.Cone, new Vector3(2.2f, h * 0.75f, 2.2f), p + new Vector3(0, h * 0.62f, 0), i % 2 == 0 ? leaves : leavesLight);
+                    parts.Add(Piece(MeshShape.Cylinder, new Vector3(0.35f, h * 0.4f, 0.35f), p + new Vector3(0, h * 0.2f, 0), trunk));
+                    parts.Add(Piece(MeshShape.Cone, new Vector3(2.2f, h * 0.75f, 2.2f), p + new Vector3(0, h * 0.62f, 0), i % 2 == 0 ? leaves : leavesLight));
                 }
 
                 break;
             case ObstacleKind.Wall:
                 var wall = palette.Get(new ColorRgba(0.62f, 0.58f, 0.52f));
-                Part(obj, "Wall", MeshShape.Cube, new Vector3(sx, o.Height, sz), new Vector3(0, o.Height / 2, 0), wall);
+                parts.Add(Piece(MeshShape.Cube, new Vector3(sx, o.Height, sz), new Vector3(0, o.Height / 2, 0), wall));
                 var along = sx >= sz;
                 var n = (int)((along ? sx : sz) / 1.2f);
                 for (var i = 0; i < n; i += 2)
                 {
                     var t = ((i + 0.5f) / n) - 0.5f;
                     var offset = along ? new Vector3(t * sx, o.Height + 0.25f, 0) : new Vector3(0, o.Height + 0.25f, t * sz);
-                    Part(obj, "Merlon", MeshShape.Cube, new Vector3(0.6f, 0.5f, 0.6f), offset, wall);
+                    parts.Add(Piece(MeshShape.Cube, new Vector3(0.6f, 0.5f, 0.6f), offset, wall));
                 }
 
                 break;
@@ -113,11 +119,14 @@ public sealed class FieldBuilder(FieldLayout field, Palette palette)
                 var roof = palette.Get(new ColorRgba(0.62f, 0.26f, 0.18f));
                 var beam = palette.Get(new ColorRgba(0.36f, 0.24f, 0.14f));
                 var wallHeight = o.Height * 0.55f;
-                Part(obj, "Walls", MeshShape.Cube, new Vector3(sx, wallHeight, sz), new Vector3(0, wallHeight / 2, 0), plaster);
-                Part(obj, "Roof", MeshShape.Cone, new Vector3(MathF.Max(sx, sz) * 1.15f, o.Height * 0.5f, MathF.Max(sx, sz) * 1.15f), new Vector3(0, wallHeight + (o.Height * 0.24f), 0), roof, rotation: Yaw(45));
-                Part(obj, "Door", MeshShape.Cube, new Vector3(1f, 1.8f, 0.1f), new Vector3(0, 0.9f, (sz / 2) + 0.02f), beam);
+                parts.Add(Piece(MeshShape.Cube, new Vector3(sx, wallHeight, sz), new Vector3(0, wallHeight / 2, 0), plaster));
+                parts.Add(Piece(MeshShape.Cone, new Vector3(MathF.Max(sx, sz) * 1.15f, o.Height * 0.5f, MathF.Max(sx, sz) * 1.15f), new Vector3(0, wallHeight + (o.Height * 0.24f), 0), roof, rotation: Yaw(45)));
+                parts.Add(Piece(MeshShape.Cube, new Vector3(1f, 1.8f, 0.1f), new Vector3(0, 0.9f, (sz / 2) + 0.02f), beam));
                 break;
         }
+
+        // One object per obstacle: its parts never move apart.
+        if (parts.Count > 0) Compound(obj, [.. parts]);
     }
 
     private GameObject SpawnPoint(GameObject root, FieldVector p, int index)
@@ -125,10 +134,13 @@ public sealed class FieldBuilder(FieldLayout field, Palette palette)
         var point = root.CreateChild("SpawnPoint" + index, p.ToVector3());
         var stone = palette.Get(new ColorRgba(0.3f, 0.27f, 0.3f));
         var banner = palette.Get(new ColorRgba(0.55f, 0.1f, 0.12f));
-        Part(point, "PostL", MeshShape.Cube, new Vector3(0.5f, 4f, 0.5f), new Vector3(-2.2f, 2f, 0), stone);
-        Part(point, "PostR", MeshShape.Cube, new Vector3(0.5f, 4f, 0.5f), new Vector3(2.2f, 2f, 0), stone);
-        Part(point, "Lintel", MeshShape.Cube, new Vector3(5f, 0.5f, 0.6f), new Vector3(0, 4.1f, 0), stone);
-        Part(point, "Banner", MeshShape.Cube, new Vector3(1.4f, 2.2f, 0.06f), new Vector3(0, 2.8f, 0.05f), banner);
+        Compound(point,
+        [
+            Piece(MeshShape.Cube, new Vector3(0.5f, 4f, 0.5f), new Vector3(-2.2f, 2f, 0), stone),
+            Piece(MeshShape.Cube, new Vector3(0.5f, 4f, 0.5f), new Vector3(2.2f, 2f, 0), stone),
+            Piece(MeshShape.Cube, new Vector3(5f, 0.5f, 0.6f), new Vector3(0, 4.1f, 0), stone),
+            Piece(MeshShape.Cube, new Vector3(1.4f, 2.2f, 0.06f), new Vector3(0, 2.8f, 0.05f), banner),
+        ]);
         return point;
     }
 

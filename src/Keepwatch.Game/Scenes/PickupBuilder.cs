@@ -36,9 +36,14 @@ public static class PickupBuilder
         coin.Transform.LocalRotation = TiltX(90);
         coin.AddComponent<Spin>();
         var gold = palette.Get(Gold, glow: 0.55f);
-        Part(coin, "Face", MeshShape.Cylinder, new Vector3(1.3f, 0.16f, 1.3f), Vector3.Zero, gold);
-        Part(coin, "Emboss", MeshShape.Cylinder, new Vector3(0.82f, 0.2f, 0.82f), Vector3.Zero, palette.Get(PaleGold, glow: 0.7f));
-        Part(root, "Glow", MeshShape.Cylinder, new Vector3(1.9f, 0.03f, 1.9f), new Vector3(0, 0.04f, 0), palette.Get(Gold.WithAlpha(0.4f), glow: 1f));
+        Compound(coin,
+        [
+            Piece(MeshShape.Cylinder, new Vector3(1.3f, 0.16f, 1.3f), Vector3.Zero, gold),
+            Piece(MeshShape.Cylinder, new Vector3(0.82f, 0.2f, 0.82f), Vector3.Zero, palette.Get(PaleGold, glow: 0.7f)),
+        ]);
+
+        // The glow on the ground stays put while the coin spins: drawn by the pickup itself.
+        Draw(root, MeshShape.Cylinder, new Vector3(1.9f, 0.03f, 1.9f), new Vector3(0, 0.04f, 0), palette.Get(Gold.WithAlpha(0.4f), glow: 1f));
 
         var sparkle = root.CreateChild("Sparkle", new Vector3(0, CoinHeight, 0)).AddComponent<ParticleEffect>();
         sparkle.PlayOnCreate = true;
