@@ -32,10 +32,7 @@ internal sealed class KeepScene
 
     public static KeepScene Open(int health, int level = 0)
     {
-        var world = new SmallWorld();
-        world.Prefs.SetInt(PrefKeys.FirstStart, 1);
-        world.Prefs.SetFloat(PrefKeys.Money, 100f);
-        if (level > 0) world.Prefs.SetInt(PrefKeys.TempLevel, level);
+        var world = SmallWorld.ReturningPlayer(level);
         var k = new KeepScene(world);
         world.Open(scene => k.Build(scene, health));
         world.Frame();

@@ -17,6 +17,16 @@ public sealed class SmallWorld : FrameDriver
 
     private readonly float _frameSeconds;
 
+    /// <summary>A world whose store holds a returning player: first start done, 100 money, at <paramref name="level"/>.</summary>
+    public static SmallWorld ReturningPlayer(int level = 0)
+    {
+        var world = new SmallWorld();
+        world.Prefs.SetInt(Keepwatch.Game.State.PrefKeys.FirstStart, 1);
+        world.Prefs.SetFloat(Keepwatch.Game.State.PrefKeys.Money, 100f);
+        if (level > 0) world.Prefs.SetInt(Keepwatch.Game.State.PrefKeys.TempLevel, level);
+        return world;
+    }
+
     public SmallWorld(IPreferenceStore? prefs = null, float frameSeconds = ExactFrame, int seed = 3)
     {
         GameStatics.Reset();

@@ -32,10 +32,7 @@ internal sealed class EnemyScene
 
     public static EnemyScene Open(int level, params GameObject[] templates)
     {
-        var world = new SmallWorld();
-        world.Prefs.SetInt(PrefKeys.FirstStart, 1);
-        world.Prefs.SetFloat(PrefKeys.Money, 100f);
-        if (level > 0) world.Prefs.SetInt(PrefKeys.TempLevel, level);
+        var world = SmallWorld.ReturningPlayer(level);
         var e = new EnemyScene(world);
         world.Open(scene => e.Build(scene, templates));
         world.Frame();
