@@ -8,7 +8,7 @@ using Keepwatch.Game.Tests.Fixtures;
 namespace Keepwatch.Game.Tests.Battle;
 
 /// <summary>One level of a hand-built quest table: its wave count and whether a boss comes.</summary>
-internal readonly record struct QuestSpec(int Wave, bool Boss = false);
+internal readonly record struct QuestOutline(int Wave, bool Boss = false);
 
 /// <summary>
 /// A wave director with a quest table built by the test: the template of wave w of quest q logs
@@ -27,7 +27,7 @@ internal sealed class DirectorScene
     public MenuUI Menu { get; private set; } = null!;
 
     /// <param name="seed">Keys to put in the store before the scene is built; "TutorialUI" is there unless <paramref name="tutorialDone"/> is false.</param>
-    public static DirectorScene Open(IReadOnlyList<QuestSpec> quests, int points = 3, Action<IPreferenceStore>? seed = null, bool tutorialDone = true, IPreferenceStore? store = null)
+    public static DirectorScene Open(IReadOnlyList<QuestOutline> quests, int points = 3, Action<IPreferenceStore>? seed = null, bool tutorialDone = true, IPreferenceStore? store = null)
     {
         var world = new SmallWorld(store);
         if (tutorialDone) world.Prefs.SetInt(PrefKeys.TutorialUI, 1);
@@ -51,10 +51,10 @@ internal sealed class DirectorScene
 
     private const int MinimumQuests = 56;
 
-    private Quest[] Table(IReadOnlyList<QuestSpec> quests) =>
-        [.. quests.Concat(Enumerable.Repeat(new QuestSpec(2), Math.Max(0, MinimumQuests - quests.Count))).Select((q, i) => Quest(q, i, i < quests.Count ? "q" : "pad"))];
+    private Quest[] Table(IReadOnlyList<QuestOutline> quests) =>
+        [.. quests.Concat(Enumerable.Repeat(new QuestOutline(2), Math.Max(0, MinimumQuests - quests.Count))).Select((q, i) => Quest(q, i, i < quests.Count ? "q" : "pad"))];
 
-    private Quest Quest(QuestSpec q, int i, string prefix) => new()
+    private Quest Quest(QuestOutline q, int i, string prefix) => new()
     {
         Wave = q.Wave,
         Boss = q.Boss ? 1 : 0,

@@ -101,7 +101,7 @@ public sealed class WaveDirectorTests
     public void Past_the_last_quest_a_late_quest_from_55_to_the_last_is_drawn_at_each_advance()
     {
         const int quests = 58;
-        var d = DirectorScene.Open([.. Enumerable.Repeat(new QuestSpec(2), quests)], seed: prefs => prefs.SetInt(PrefKeys.TempLevel, quests - 2));
+        var d = DirectorScene.Open([.. Enumerable.Repeat(new QuestOutline(2), quests)], seed: prefs => prefs.SetInt(PrefKeys.TempLevel, quests - 2));
         Assert.Equal(quests - 2, d.Director._waveLevel);
 
         d.World.Press(Key.N);
@@ -177,7 +177,7 @@ public sealed class WaveDirectorTests
     [Fact]
     public void A_continue_past_the_last_quest_restores_the_quest_it_left_instead_of_drawing_a_new_one()
     {
-        var d = DirectorScene.Open([.. Enumerable.Repeat(new QuestSpec(2), 58)], seed: prefs =>
+        var d = DirectorScene.Open([.. Enumerable.Repeat(new QuestOutline(2), 58)], seed: prefs =>
         {
             prefs.SetInt(PrefKeys.TempLevel, 70);
             prefs.SetInt(PrefKeys.WaveLevelContinue, 56);

@@ -9,7 +9,7 @@ namespace Keepwatch.Game.Tests.Units;
 
 /// <summary>
 /// The enemy scene (enemies stand where they are copied: they have no agent) with warrior lines
-/// built by the game's own builder at the origin's side: warrior x positions come from the specs.
+/// built by the game's own builder at the origin's side: warrior x positions come from the line fixtures.
 /// </summary>
 internal sealed class WarriorScene
 {
@@ -31,7 +31,7 @@ internal sealed class WarriorScene
 
     /// <summary>One line of one warrior at the origin with these stats.</summary>
     public WarriorAttack_1 Warrior(WarriorLevelData row, bool bow = false) =>
-        Line(LineSpecs.Line(0, [row], bow ? LineSpecs.Bow(7, 0) : LineSpecs.Melee(7, 0)))._warriors[0];
+        Line(LineFixtures.Line(0, [row], bow ? LineFixtures.Bow(7, 0) : LineFixtures.Melee(7, 0)))._warriors[0];
 
     public Enemy Spawn(GameObject template, float x) => Enemies.Spawn(template, new Vector3(x, 0, 0));
 }

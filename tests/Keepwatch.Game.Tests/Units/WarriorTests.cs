@@ -9,7 +9,7 @@ using Keepwatch.Game.Scenes;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Tests.Fixtures;
 using Keepwatch.Game.Units;
-using static Keepwatch.Game.Tests.Units.LineSpecs;
+using static Keepwatch.Game.Tests.Units.LineFixtures;
 
 namespace Keepwatch.Game.Tests.Units;
 

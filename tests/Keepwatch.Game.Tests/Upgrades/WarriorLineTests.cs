@@ -6,7 +6,7 @@ using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Units;
 using Keepwatch.Game.Upgrades;
-using static Keepwatch.Game.Tests.Units.LineSpecs;
+using static Keepwatch.Game.Tests.Units.LineFixtures;
 
 namespace Keepwatch.Game.Tests.Upgrades;
 

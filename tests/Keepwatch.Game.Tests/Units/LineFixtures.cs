@@ -3,7 +3,7 @@ using Keepwatch.Game.Content;
 namespace Keepwatch.Game.Tests.Units;
 
 /// <summary>Hand-made warrior line content for tests, fed to the game's own line builder.</summary>
-internal static class LineSpecs
+internal static class LineFixtures
 {
     public static WarriorLevelData Row(int health, int attack, float timer) => new() { Health = health, Attack = attack, AttackTimer = timer };
 
