@@ -28,7 +28,7 @@ internal sealed class GameWindow : IDisposable
     private readonly TextWriter _log;
     private readonly SceneRenderer _renderer;
     private readonly AudioMixer _audio;
-    private readonly QuitPrompt _prompt = new();
+    private QuitPrompt? _prompt;
 
     private GameWindow(TextWriter log)
     {
@@ -62,6 +62,7 @@ internal sealed class GameWindow : IDisposable
     public void Run(GameApp app, HostOptions options, string dataDirectory, TextWriter error)
     {
         var engine = app.Engine;
+        var prompt = _prompt = new QuitPrompt(engine.Time);
         var started = Stopwatch.GetTimestamp();
         var intervals = new FrameTimes();
         var work = new FrameTimes();
@@ -75,14 +76,14 @@ internal sealed class GameWindow : IDisposable
             TrackWindowState(app, ref focused, ref minimised);
 
             var input = InputSampler.Sample();
-            var wasOpen = _prompt.IsOpen;
-            var choice = _prompt.Update(input, screen);
+            var wasOpen = prompt.IsOpen;
+            var choice = prompt.Update(input, screen);
             if (choice == QuitChoice.Quit)
             {
                 break;
             }
 
-            var forGame = wasOpen || _prompt.IsOpen ? InputSampler.Blank() : InputSampler.WithoutHostKeys(input);
+            var forGame = wasOpen || prompt.IsOpen ? InputSampler.Blank() : InputSampler.WithoutHostKeys(input);
             var gameStart = Stopwatch.GetTimestamp();
             app.Frame(Raylib.GetFrameTime(), forGame);
             app.Stats.RecordFrameMs(Stopwatch.GetElapsedTime(gameStart).TotalMilliseconds);
@@ -126,14 +127,14 @@ internal sealed class GameWindow : IDisposable
     private void DrawFrame(GameApp app, Vector2 screen, double realTime)
     {
         _renderer.Draw(app.Engine.ActiveScene, screen, realTime);
-        if (_prompt.IsOpen)
+        if (_prompt is { IsOpen: true } prompt)
         {
             foreach (var text in new[] { QuitPromptPainter.Title, QuitPromptPainter.Hint })
             {
                 _renderer.Ui.Require(text);
             }
 
-            QuitPromptPainter.Draw(_prompt, _renderer.Ui, screen);
+            QuitPromptPainter.Draw(prompt, _renderer.Ui, screen);
         }
     }
 

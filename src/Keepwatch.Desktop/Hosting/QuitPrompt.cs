@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keepwatch.Engine.Input;
+using Keepwatch.Engine.Timing;
 using Keepwatch.Engine.UI;
 
 namespace Keepwatch.Desktop.Hosting;
@@ -27,12 +28,15 @@ public readonly record struct QuitPromptLayout(UiBox Panel, UiBox Yes, UiBox No,
 
 /// <summary>
 /// The host's "Quit Keepwatch?" question. Escape opens it; Yes or Enter quits, No or Escape goes
-/// back. A button answers when the pointer is pressed and released on it.
+/// back. A button answers when the pointer is pressed and released on it. While it is open the
+/// game stands still (time scale 0); going back restores the time scale it found, a speed boost's
+/// included.
 /// </summary>
-public sealed class QuitPrompt
+public sealed class QuitPrompt(GameTime time)
 {
     private bool _yesPressed;
     private bool _noPressed;
+    private float _foundTimeScale = 1f;
 
     public bool IsOpen { get; private set; }
 
@@ -47,6 +51,8 @@ public sealed class QuitPrompt
             {
                 IsOpen = true;
                 _yesPressed = _noPressed = false;
+                _foundTimeScale = time.TimeScale;
+                time.TimeScale = 0f;
             }
 
             return QuitChoice.None;
@@ -88,10 +94,12 @@ public sealed class QuitPrompt
     public bool YesPressed => _yesPressed && YesHovered;
     public bool NoPressed => _noPressed && NoHovered;
 
+    /// <summary>Quitting leaves the game stopped; staying gives it back its time scale.</summary>
     private QuitChoice Close(QuitChoice choice)
     {
         IsOpen = false;
         YesHovered = NoHovered = false;
+        if (choice == QuitChoice.Stay) time.TimeScale = _foundTimeScale;
         return choice;
     }
 }

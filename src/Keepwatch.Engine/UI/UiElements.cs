@@ -93,15 +93,11 @@ public sealed class UiInputField : Component
 
     public void AddEndEditListener(Action<string> handler) => _onEndEdit.Add(handler);
 
+    /// <summary>Backspaces remove whole text elements; <see cref="CharacterLimit"/> counts text elements (see <see cref="TextEditing"/>).</summary>
     internal void Type(string typed, int backspaces)
     {
-        for (var i = 0; i < backspaces && Text.Length > 0; i++) Text = Text[..^1];
-        foreach (var ch in typed)
-        {
-            if (char.IsControl(ch)) continue;
-            if (CharacterLimit > 0 && Text.Length >= CharacterLimit) break;
-            Text += ch;
-        }
+        for (var i = 0; i < backspaces && Text.Length > 0; i++) Text = TextEditing.RemoveLast(Text);
+        Text = TextEditing.Append(Text, typed, CharacterLimit);
     }
 
     public void EndEdit()

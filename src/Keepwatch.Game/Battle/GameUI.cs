@@ -52,13 +52,10 @@ public sealed class GameUI : Component
         SetText(_levelDisplayText, (_playerData?.level ?? 0) + 1);
         _playerData?.LevelChange?.AddListener(_ => SetText(_levelDisplayText, _playerData.level + 1));
         if (_wallet is null) return;
-        SetText(_MoneyDisplayText, _wallet.GetMoney());
+        ShowMoney(_wallet._money);
         SetText(gemDispalyText, _wallet.GetGems());
         _wallet.GemsChange?.AddListener(gems => SetText(gemDispalyText, gems));
-        _wallet.MoneyChange?.AddListener(money =>
-        {
-            if (_MoneyDisplayText is not null) _MoneyDisplayText.Text = money.ToString("F0", CultureInfo.InvariantCulture);
-        });
+        _wallet.MoneyChange?.AddListener(ShowMoney);
     }
 
     protected override void OnUpdate() => _gameTimer += Time.DeltaTime;
@@ -66,6 +63,11 @@ public sealed class GameUI : Component
     private static void SetText(UiLabel? label, int value)
     {
         if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowMoney(float money)
+    {
+        if (_MoneyDisplayText is not null) _MoneyDisplayText.Text = Wallet.MoneyText(money);
     }
 
     private int ShownLevel => (_playerData?.level ?? 0) + 1;
@@ -77,7 +79,7 @@ public sealed class GameUI : Component
         yield return Wait.ForSeconds(2f);
         if (_wallet is null) yield break;
         SetText(gemDispalyText, _wallet.GetGems());
-        SetText(_MoneyDisplayText, _wallet.GetMoney());
+        ShowMoney(_wallet._money);
     }
 
     public void PlayerDeath()
@@ -142,7 +144,16 @@ public sealed class GameUI : Component
         Prefs.SetInt(PrefKeys.GameCounter, gameCouner);
     }
 
-    public void DeleteAllSaves() => Prefs.DeleteAll();
+    /// <summary>
+    /// Deletes every save and loads scene 0 straight away, so the game is at its first start
+    /// again (bonus included) instead of playing on with the old values in memory.
+    /// </summary>
+    public void DeleteAllSaves()
+    {
+        SaveDeletion.DeleteAll(Prefs);
+        Time.TimeScale = 1f;
+        Scenes.LoadScene(0);
+    }
 
     private void ShowLoadingButtons()
     {

@@ -48,7 +48,11 @@ public sealed class MenuUI : Component
             Prefs.DeleteKey(PrefKeys.NextLevel);
         }
 
-        if (Prefs.HasKey(PrefKeys.Username) && _usernameText is not null) _usernameText.Text = Prefs.GetString(PrefKeys.Username);
+        if (Prefs.HasKey(PrefKeys.Username) && _usernameText is not null)
+        {
+            // A name edited outside the game follows the same rules as one typed in.
+            _usernameText.Text = TextEditing.Clean(Prefs.GetString(PrefKeys.Username), _usernameText.CharacterLimit);
+        }
     }
 
     public void StartGame()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Effects;
@@ -157,7 +156,7 @@ public sealed class QuestManager : Component
     public void AdsX2WinMoneyText()
     {
         if (_moneyReward is null) return;
-        _moneyReward.Text = (2 * CurrentQuest.money).ToString(CultureInfo.InvariantCulture);
+        _moneyReward.Text = Wallet.MoneyText(2 * CurrentQuest.money);
         _moneyReward.Color = new ColorRgba(240 / 255f, 117 / 255f, 1f, 1f);
     }
 }

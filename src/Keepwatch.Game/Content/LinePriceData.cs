@@ -1,3 +1,5 @@
+using Keepwatch.Game.Upgrades;
+
 namespace Keepwatch.Game.Content;
 
 /// <summary>Price of a line level in money: <see cref="First"/> at level 0, <see cref="Step"/> more per level.</summary>
@@ -7,6 +9,6 @@ public sealed record LinePriceData
 
     public required int Step { get; init; }
 
-    /// <summary>Price of the level after <paramref name="level"/>.</summary>
-    public int At(int level) => First + (level * Step);
+    /// <summary>The rule the line's button sells its levels by.</summary>
+    public PriceRule ToRule() => new(First, Step);
 }

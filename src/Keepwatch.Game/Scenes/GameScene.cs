@@ -23,6 +23,7 @@ public static class GameScene
 
     public static void Build(Scene scene, GameContent content)
     {
+        SaveDeletion.FinishBeforeBuild(scene.Engine.Prefs);
         GameLayers.Configure(scene.Physics);
         var palette = new Palette();
 

@@ -82,6 +82,12 @@ public static class LineHudBuilder
         core.adsBlockImage = offer;
         core.priceDisplayText = [priceText, shortText];
 
+        var max = Stretched(upgrade.GameObject, "MaxView");
+        Label(max, "Caption", WarriorsCoreUpgrade.MaxText, 26, new Vector2(0.5f, 0.5f), new Vector2(200, 34), Vector2.Zero, color: Gold);
+        max.SetActive(false);
+        core.maxWrapper = max;
+        core.upgradeButton = upgrade;
+
         // While the price is out of reach this lies over the button; pressing it opens the shop.
         var block = Stretched(upgrade.GameObject, "Block");
         Image(block, new ColorRgba(0.05f, 0.05f, 0.08f, 0.35f), "button", corner: 14, blocks: true);

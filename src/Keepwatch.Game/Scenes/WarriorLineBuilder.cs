@@ -64,8 +64,7 @@ public sealed class WarriorLineBuilder
             _warriors = warriors,
             _warriorLevel = [.. data.Levels.Select(l => new warriorLevel(l.Health, l.Attack, l.AttackTimer))],
             _clickAudios = click,
-            priceFirst = data.Price.First,
-            priceStep = data.Price.Step,
+            priceRule = data.Price.ToRule(),
         });
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Keepwatch.Engine.Audio;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Input;
@@ -43,7 +44,7 @@ public sealed class Wallet : Component
     }
 
     /// <summary>Money truncated toward zero: what purchases compare with their price.</summary>
-    public int GetMoney() => (int)_money;
+    public int GetMoney() => Whole(_money);
 
     public int GetGems() => _gems;
 
@@ -72,6 +73,15 @@ public sealed class Wallet : Component
 
     public void CoinSoundPlay() => _audioSource?.Play();
 
-    /// <summary>A purchase at an integer price is affordable when the truncated money reaches it.</summary>
+    /// <summary>A purchase at an integer price is affordable when the truncated money reaches it. Every purchase asks here.</summary>
     public bool CanAfford(int price) => GetMoney() >= price;
+
+    /// <summary>The whole part of an amount of money, truncated toward zero (99.9 is 99, -0.5 is 0).</summary>
+    public static int Whole(float money) => (int)money;
+
+    /// <summary>Money as every label shows it: the same whole part that affordability compares.</summary>
+    public static string MoneyText(float money) => MoneyText(Whole(money));
+
+    /// <summary>A whole amount (a price, a reward) as every label shows it.</summary>
+    public static string MoneyText(int amount) => amount.ToString(CultureInfo.InvariantCulture);
 }

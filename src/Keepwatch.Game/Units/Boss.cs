@@ -5,11 +5,9 @@ using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Effects;
 using Keepwatch.Engine.Navigation;
 using Keepwatch.Engine.Physics;
-using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.Timing;
 using Keepwatch.Engine.UI;
 using Keepwatch.Game.Battle;
-using Keepwatch.Game.State;
 
 namespace Keepwatch.Game.Units;
 
@@ -18,15 +16,12 @@ namespace Keepwatch.Game.Units;
 /// meets with blows that land 0.4 s after the swing, shows its health floating over it, and on
 /// death pays a flat sum, leaves a coin pickup and lets the wave director send the next boss.
 /// </summary>
-public sealed class Boss : Component
+public sealed class Boss : Attacker
 {
     public const float AttackReach = 3f;
     public const float PulseOnSeconds = 0.8f;
     public const float PulseOffSeconds = 0.1f;
     public const float BlowDelay = 0.4f;
-    public const float FlashSeconds = 0.2f;
-    public const float RemoveAfterDeath = 2f;
-    public const int KillReward = 2;
 
     /// <summary>Tilt of the health display towards the camera, in degrees.</summary>
     public const float DisplayPitch = 55f;
@@ -38,23 +33,16 @@ public sealed class Boss : Component
     public static readonly int _animRunKey = Animator.StringToId("run0");
 
     public GameObject? canvasElement;
-    public Animator? _animator;
     public UiLabel? healthDisplayText;
     public ParticleEffect? _deadParticles;
     public ParticleEffect? _AttackParticle;
-    public int _health;
     public int _attack;
     public float _attackTimer;
     public GameObject? coinPickup;
-    public MeshRenderer? _SkinnedMeshRenderer;
-    public Material[] _enemyMaterial = [];
     public WarriorAttack_1? AttackTarget;
-    public NavAgent? _agent;
     public float currentAttackTimer = 0.5f;
     public GameObject? Target;
     public QuestManager? _questManager;
-    public bool isdead;
-    public Wallet? _wallet;
     public ParticleEffect? tapParticleDamage;
     public BoxCollider? _boxCollider;
     public bool _isAttack;
@@ -190,29 +178,17 @@ public sealed class Boss : Component
         if (!isdead && _agent is not null) _agent.Destination = warrior.Transform.Position;
     }
 
-    /// <summary>Damage from warriors and hit effects (type 0) and taps (type 5); a dead boss ignores it.</summary>
-    public void TakeDamage(int damage, int type)
-    {
-        if (isdead) return;
-        DisplayHEalth();
-        _health -= damage;
-        if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 1) _SkinnedMeshRenderer.Material = _enemyMaterial[1];
-        StartRoutine(BackMaterial());
-        if (_health <= 0) Die(type);
-        DisplayHEalth();
-    }
+    /// <summary>A fallen boss ignores every hit: no flash, and its display stays at 0.</summary>
+    protected override bool FeelsHitsWhenDown => false;
 
-    private IEnumerator<Wait> BackMaterial()
-    {
-        yield return Wait.ForSeconds(FlashSeconds);
-        if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 0) _SkinnedMeshRenderer.Material = _enemyMaterial[0];
-    }
+    protected override void HealthChanged() => DisplayHEalth();
 
-    private void Die(int type)
+    /// <summary>Killed by anything but a tap (damage type 1 or less), it also plays its tap-damage effect.</summary>
+    protected override void Fall(int type)
     {
         _deadParticles?.Play();
         if (type <= 1) tapParticleDamage?.Play();
-        _wallet?.SetMoney(KillReward);
+        KillReward.BossKilled(_wallet);
 
         // Taps, triggers and hit effects pass through a dead boss; the pulse would switch its box back on.
         StopRoutine(_pulse);
@@ -221,19 +197,10 @@ public sealed class Boss : Component
             if (component is Collider collider) collider.Enabled = false;
         }
 
-        if (_agent is not null)
-        {
-            _agent.IsStopped = true;
-            _agent.Enabled = false;
-        }
-
         _health = 0;
         _questManager?.BossDead();
-        _animator?.GameObject.SetActive(false);
-        Remove(GameObject, RemoveAfterDeath);
+        LeaveField();
         if (coinPickup is not null) Instantiate(coinPickup, Transform.Position, Quaternion.Identity);
-        isdead = true;
-        BattleTally.BossesKilled++;
     }
 
     private void DisplayHEalth()

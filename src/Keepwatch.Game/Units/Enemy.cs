@@ -8,22 +8,20 @@ using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.Timing;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Spells;
-using Keepwatch.Game.State;
 using Keepwatch.Game.Upgrades;
 
 namespace Keepwatch.Game.Units;
 
 /// <summary>
 /// One soldier (or rider) of an attacking group: walks to the main building, fights the warrior
-/// that last came into its reach, takes damage from every weapon through <see cref="TakeDamage"/>,
-/// and pays the kill reward when it falls. Bombers blow up next to a warrior; coin-men only walk.
+/// that last came into its reach, takes damage from every weapon through
+/// <see cref="Attacker.TakeDamage"/>, and pays the kill reward when it falls. Bombers blow up next
+/// to a warrior; coin-men only walk.
 /// </summary>
-public sealed class Enemy : Component
+public sealed class Enemy : Attacker
 {
     public const float AttackReach = 3f;
     public const float CheckInterval = 0.6f;
-    public const float FlashSeconds = 0.2f;
-    public const float RemoveAfterDeath = 2f;
     public const float MaxAnimDelay = 0.9f;
     public const int DefeatCleanupDamage = 1000;
     public const int BomberBlast = 10000;
@@ -33,33 +31,26 @@ public sealed class Enemy : Component
 
     public ParticleEffect? DeadParticles;
     public EnemyWarrior? _enemyWarrior;
-    public Animator? _animator;
     public ParticleEffect? SkeletDead;
     public MeshRenderer[] _SkinnedMeshRenders = [];
     public MeshRenderer[] _WeaponMeshRenders = [];
     public MeshRenderer[] _HorseMeshRenders = [];
-    public Material[] _enemyMaterial = [];
     public GameObject? HatElement;
     public float healthCoef;
-    public NavAgent? _agent;
     public float currentAttackTimer = 0.5f;
     public float poisonTimer;
     public GameObject? Target;
     public WarriorAttack_1? AttackTarget;
-    public Wallet? _wallet;
     public RandomSpell? _randomSpell;
     public QuestManager? _questManager;
-    public bool isdead;
     public GameObject? _clone;
     public bool isPoison;
-    public int _health;
     public int _attack;
     public float _attackTimer;
     public bool isBomber;
     public bool isCoinMan;
     public bool _isAttack;
     public int runIndex;
-    public MeshRenderer? _SkinnedMeshRenderer;
 
     private int _runParameter = -1;
 
@@ -210,26 +201,15 @@ public sealed class Enemy : Component
         if (other.GetComponent<PoisonWrapper>() is not null) isPoison = false;
     }
 
-    public void TakeDamage(int damage, int type)
-    {
-        _health -= damage;
-        if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 1) _SkinnedMeshRenderer.Material = _enemyMaterial[1];
-        StartRoutine(BackMaterial());
-        if (_health > 0 || isdead) return;
-        Die();
-    }
+    /// <summary>Hits on a fallen soldier still lower its health and flash; it falls only once.</summary>
+    protected override bool FeelsHitsWhenDown => true;
 
-    private IEnumerator<Wait> BackMaterial()
-    {
-        yield return Wait.ForSeconds(FlashSeconds);
-        if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 0) _SkinnedMeshRenderer.Material = _enemyMaterial[0];
-        StopAllRoutines();
-    }
+    /// <summary>The end of the flash ends every routine: from then on the soldier checks its reach only on trigger entries.</summary>
+    protected override void FlashOver() => StopAllRoutines();
 
-    private void Die()
+    protected override void Fall(int type)
     {
-        _randomSpell?.RandomSpellProgess();
-        if (!MainBuild.Isdead && _wallet is not null) _wallet.SetMoney(IncomeMoney.MoneyForKill * AdsButton.MoneyBonusX);
+        KillReward.SoldierKilled(_wallet, _randomSpell);
         var box = GetComponent<BoxCollider>();
         if (box is not null) box.Enabled = false;
         var position = Transform.Position;
@@ -244,15 +224,6 @@ public sealed class Enemy : Component
             DeadParticles.Play();
         }
 
-        if (_agent is not null)
-        {
-            _agent.IsStopped = true;
-            _agent.Enabled = false;
-        }
-
-        _animator?.GameObject.SetActive(false);
-        Remove(GameObject, RemoveAfterDeath);
-        isdead = true;
-        BattleTally.Kills++;
+        LeaveField();
     }
 }

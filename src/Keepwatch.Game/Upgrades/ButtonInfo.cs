@@ -1,4 +1,3 @@
-using System.Globalization;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.UI;
 using Keepwatch.Game.State;
@@ -12,6 +11,7 @@ namespace Keepwatch.Game.Upgrades;
 public sealed class ButtonInfo : Component
 {
     public const string FreeText = "Free";
+    public const string MaxText = "MAX";
 
     public int price;
     public GameObject? _blockImage;
@@ -21,6 +21,9 @@ public sealed class ButtonInfo : Component
     /// <summary>Set by the spell button on the same object when it is created; absent on other buttons.</summary>
     public ISpellStock? _spellButton;
 
+    /// <summary>Set by a warrior line at its top level: nothing is for sale, so no overlay and the label says "MAX".</summary>
+    public bool isMax;
+
     protected override void OnStart()
     {
         _wallet = FindFirst<Wallet>();
@@ -29,7 +32,7 @@ public sealed class ButtonInfo : Component
         _wallet?.MoneyChange?.AddListener(_ => CheckStatus());
     }
 
-    private string PriceText => price.ToString(CultureInfo.InvariantCulture);
+    private string PriceText => isMax ? MaxText : Wallet.MoneyText(price);
 
     public void CheckStatus()
     {
@@ -46,7 +49,7 @@ public sealed class ButtonInfo : Component
     {
         // A line may ask before this tag's own start has found the wallet.
         _wallet ??= FindFirst<Wallet>();
-        _blockImage?.SetActive((_wallet?.GetMoney() ?? 0) < price);
+        _blockImage?.SetActive(!isMax && _wallet?.CanAfford(price) != true);
         if (_priceDisplayText is not null) _priceDisplayText.Text = PriceText;
     }
 

@@ -36,12 +36,13 @@ public sealed class IncomeMoney : Component
         UpdateText();
     }
 
-    public int GetCurrentPrice() => (_level * 250) + 250;
+    /// <summary>The price of the next step: the research price at the current step count.</summary>
+    public int GetCurrentPrice() => PriceRule.Research.At(_level);
 
     public void CheckAdsImage()
     {
         if (_wallet is null) return;
-        var affordable = _wallet.GetMoney() >= GetCurrentPrice();
+        var affordable = _wallet.CanAfford(GetCurrentPrice());
         adsBlockImage?.SetActive(!affordable);
         priceWrapper?.SetActive(affordable);
         if (button is not null) button.Sprite = buttonSprite[affordable ? 0 : 1];
@@ -54,7 +55,8 @@ public sealed class IncomeMoney : Component
             _moneyForKillDisplayText.Text = MoneyForKill.ToString("f1", CultureInfo.InvariantCulture) + "g/kill";
         }
 
-        foreach (var label in priceDisplayText) label.Text = GetCurrentPrice().ToString(CultureInfo.InvariantCulture);
+        var price = Wallet.MoneyText(GetCurrentPrice());
+        foreach (var label in priceDisplayText) label.Text = price;
     }
 
     public void Upgrade()

@@ -15,6 +15,7 @@ namespace Keepwatch.Game.Upgrades;
 public sealed class WarriorsCoreUpgrade : Component
 {
     public const string LevelCaption = "等级 ";
+    public const string MaxText = ButtonInfo.MaxText;
 
     /// <summary>Groups 0..5 receive look steps in turn; a fresh line starts at group 1.</summary>
     public const int LastGroup = 5;
@@ -43,9 +44,14 @@ public sealed class WarriorsCoreUpgrade : Component
     public AudioSource? _clickAudios;
     public AddWarriors? _addWarriors;
 
-    /// <summary>Price of the first level and the rise per level (designer data; 100 and 100 by default).</summary>
-    public int priceFirst = DefaultFirstPrice;
-    public int priceStep = DefaultPriceStep;
+    /// <summary>Price of the next level by the current one (designer data; 100, then 100 more per level, by default).</summary>
+    public PriceRule priceRule = new(DefaultFirstPrice, DefaultPriceStep);
+
+    /// <summary>The button's look at the top level: it says "MAX" instead of a price or a video offer.</summary>
+    public GameObject? maxWrapper;
+
+    /// <summary>The upgrade button itself; disabled at the top level.</summary>
+    public UiButton? upgradeButton;
 
     protected override void OnCreate()
     {
@@ -71,13 +77,17 @@ public sealed class WarriorsCoreUpgrade : Component
     /// <summary>The stats row of the current level, within the table even before the next clamp.</summary>
     private warriorLevel Row => _warriorLevel[Math.Min(currentLevel, _warriorLevel.Length - 1)];
 
-    public int GetCurrentPrice() => priceFirst + (currentLevel * priceStep);
+    public int GetCurrentPrice() => priceRule.At(currentLevel);
 
-    private bool Affordable => (_wallet?.GetMoney() ?? 0) >= GetCurrentPrice();
+    /// <summary>The line stands on the last row of its table: there is no further level to sell or grant.</summary>
+    public bool IsAtTop => currentLevel >= _warriorLevel.Length - 1;
 
-    /// <summary>The line's upgrade button: pays for one level, or opens the shop when money is short.</summary>
+    private bool Affordable => _wallet?.CanAfford(GetCurrentPrice()) == true;
+
+    /// <summary>The line's upgrade button: pays for one level, or opens the shop when money is short. At the top it does nothing.</summary>
     public void Upgrade()
     {
+        if (IsAtTop) return;
         var price = GetCurrentPrice();
         if (!Affordable)
         {
@@ -87,12 +97,12 @@ public sealed class WarriorsCoreUpgrade : Component
 
         _wallet!.SetMoney(-price);
         UseUpgrade();
-        CheckAdsImage();
     }
 
-    /// <summary>One level without payment (after a purchase, or as a video's reward).</summary>
+    /// <summary>One level without payment (after a purchase, or as a video's reward); nothing at the top level.</summary>
     public void UseUpgrade()
     {
+        if (IsAtTop) return;
         _addWarriors?.AddUnit(id);
         UpdateLevel();
         UpdateText();
@@ -179,25 +189,36 @@ public sealed class WarriorsCoreUpgrade : Component
     /// <summary>Warriors of the line still waiting in reserve.</summary>
     public int ReserveCount => _warriors.Count(w => w.warriorEnable <= 0);
 
+    /// <summary>The price labels, the level caption and the price tag, then the button's look.</summary>
     public void UpdateText()
     {
         var price = GetCurrentPrice();
-        var text = price.ToString(CultureInfo.InvariantCulture);
+        var top = IsAtTop;
+        var text = top ? MaxText : Wallet.MoneyText(price);
         foreach (var label in priceDisplayText) label.Text = text;
         if (levelDisplayText is not null) levelDisplayText.Text = LevelCaption + (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
         if (_buttonInfo is not null)
         {
             _buttonInfo.price = price;
+            _buttonInfo.isMax = top;
             _buttonInfo.CheckStatus();
         }
+
+        CheckAdsImage();
     }
 
-    /// <summary>Affordable: the price shows and the button is lit; otherwise the video offer shows on a grey button.</summary>
+    /// <summary>
+    /// Affordable: the price shows and the button is lit; otherwise the video offer shows on a grey
+    /// button. At the top level the grey button says "MAX" and takes no press.
+    /// </summary>
     public void CheckAdsImage()
     {
-        var affordable = Affordable;
-        adsBlockImage?.SetActive(!affordable);
-        priceWrapper?.SetActive(affordable);
+        var top = IsAtTop;
+        var affordable = !top && Affordable;
+        adsBlockImage?.SetActive(!top && !affordable);
+        priceWrapper?.SetActive(affordable || (top && maxWrapper is null));
+        maxWrapper?.SetActive(top);
+        if (upgradeButton is not null) upgradeButton.Interactable = !top;
         if (button is not null) button.Sprite = buttonSprite[affordable ? 0 : 1];
     }
 

@@ -99,6 +99,36 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_name_field_edits_whole_characters_an_emoji_and_a_right_to_left_name_included()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameFixture(store);
+        game.Frame();
+        var field = game.Find<MenuUI>()._usernameText!;
+        game.Tap(field.GameObject);
+
+        game.Frame(new InputFrame { TypedText = "\u05E9\u05DC\u05D5\u05DD \U0001F600" });
+        game.Frame(new InputFrame { KeysDown = { Key.Backspace } });
+        game.Frame(new InputFrame { TypedText = "\u05D0\u05D1\u05D2\u05D3\u05D4\u05D5\u05D6\u05D7\u05D8\u05D9\U0001F468\u200D\U0001F469\u200D\U0001F467!", KeysDown = { Key.Enter } });
+
+        Assert.Equal("\u05E9\u05DC\u05D5\u05DD \u05D0\u05D1\u05D2\u05D3\u05D4\u05D5\u05D6\u05D7\u05D8\u05D9\U0001F468\u200D\U0001F469\u200D\U0001F467", store.GetString(PrefKeys.Username));
+    }
+
+    [Theory]
+    [InlineData("Aldric of Hollow Keep", "Aldric of Hollow")]
+    [InlineData("Mira\u0007\r\n", "Mira")]
+    [InlineData("Aldric of Hollo\U0001F600x", "Aldric of Hollo\U0001F600")]
+    public void A_name_edited_outside_the_game_is_shown_by_the_rules_of_the_field(string stored, string shown)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PrefKeys.Username, stored);
+        using var game = new GameFixture(store);
+        game.Frame();
+
+        Assert.Equal(shown, game.Find<MenuUI>()._usernameText!.Text);
+    }
+
+    [Fact]
     public void Without_the_tutorial_key_the_battle_panels_show_but_nothing_is_sent_until_the_battle_is_let_run()
     {
         var d = DirectorScene.Open([new(2)], tutorialDone: false);

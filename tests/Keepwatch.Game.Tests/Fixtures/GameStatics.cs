@@ -1,5 +1,6 @@
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Spells;
+using Keepwatch.Game.State;
 using Keepwatch.Game.Upgrades;
 
 namespace Keepwatch.Game.Tests.Fixtures;
@@ -20,5 +21,6 @@ internal static class GameStatics
         TapDamage.TapDamageValue = TapDamage.StartValue;
         Tutorial.isTutorial = false;
         BattleTally.Reset();
+        SaveDeletion.Forget();
     }
 }

@@ -101,9 +101,9 @@ public sealed class WarriorLineTests
     }
 
     [Fact]
-    public void A_saved_line_resumes_its_level_cycle_and_group_and_past_the_top_it_keeps_the_top_row_and_price()
+    public void A_saved_line_resumes_its_level_cycle_and_group_and_a_level_saved_past_the_top_stands_at_the_top()
     {
-        var s = LineScene.Open(0, w =>
+        var s = LineScene.Open(5000, w =>
         {
             w.Prefs.SetInt("currentLevel0", 13);
             w.Prefs.SetInt("cycleCounter0", 2);
@@ -112,17 +112,60 @@ public sealed class WarriorLineTests
         var line = s.Lines[0];
 
         Assert.Equal((11, 2, 4), (line.currentLevel, line.cycleCounter, line.counter));
-        Assert.Equal(1200, line.GetCurrentPrice());
-        Assert.Equal("等级 12", line.levelDisplayText!.Text);
         Assert.All(line._warriors, w => Assert.Equal(210f, w._health));
+        AssertAtTop(s, line, "等级 12");
 
         line.UseUpgrade();
+        s.TapUpgrade(0);
 
-        Assert.Equal(11, line.currentLevel);
-        Assert.Equal(12, s.World.Prefs.GetInt("currentLevel0"));
-        Assert.Equal("1200", line.priceDisplayText[0].Text);
-        Assert.Equal(2, line._warriors[4].warriorLevel);
-        Assert.Equal(5, line.counter);
+        Assert.Equal((11, 2, 4), (line.currentLevel, line.cycleCounter, line.counter));
+        Assert.Equal((13, 4), (s.World.Prefs.GetInt("currentLevel0"), s.World.Prefs.GetInt("counter0")));
+        Assert.Equal(5000f, s.Wallet._money);
+        Assert.Equal(1, line._warriors[4].warriorLevel);
+        Assert.Equal([0, 0], s.Add.lineCounter);
+        Assert.False(s.Shop.ActiveSelf);
+        AssertAtTop(s, line, "等级 12");
+    }
+
+    [Fact]
+    public void Buying_up_to_the_last_row_ends_on_a_disabled_MAX_button_that_charges_and_stores_nothing_more()
+    {
+        var s = LineScene.Open(1000, Line(0, [Row(100, 10, 1f), Row(110, 11, 1f), Row(120, 12, 1f)], Melee(0, 0, group: 1), Melee(1, 2, group: 2)));
+        var line = s.Lines[0];
+
+        s.TapUpgrade(0);
+        Assert.True(s.Button(LineHudBuilder.UpgradeButtonName + "0").Interactable);
+        s.TapUpgrade(0);
+
+        Assert.Equal(700f, s.Wallet._money);
+        Assert.Equal(2, s.World.Prefs.GetInt("currentLevel0"));
+        Assert.All(line._warriors, w => Assert.Equal((120f, 12), (w._health, w._attack)));
+        AssertAtTop(s, line, "等级 3");
+
+        s.TapUpgrade(0);
+        line.Upgrade();
+        line.UseUpgrade();
+
+        Assert.Equal((700f, 700f), (s.Wallet._money, s.World.Prefs.GetFloat(PrefKeys.Money)));
+        Assert.Equal((2, 2, 3), (line.currentLevel, s.World.Prefs.GetInt("currentLevel0"), s.World.Prefs.GetInt("counter0")));
+        Assert.Equal([2, 2], line._warriors.Select(w => w.warriorLevel));
+        Assert.False(s.Shop.ActiveSelf);
+
+        // Short of the top price or not, the button stays MAX: no video offer, no overlay.
+        s.Wallet.SetMoney(-650);
+        AssertAtTop(s, line, "等级 3");
+        s.Wallet.SetMoney(5000);
+        AssertAtTop(s, line, "等级 3");
+    }
+
+    private static void AssertAtTop(LineScene s, WarriorsCoreUpgrade line, string caption)
+    {
+        Assert.Equal(caption, line.levelDisplayText!.Text);
+        Assert.All(line.priceDisplayText, label => Assert.Equal("MAX", label.Text));
+        Assert.Equal("MAX", line._buttonInfo!._priceDisplayText!.Text);
+        Assert.Equal((true, false, false, false), (line.maxWrapper!.ActiveSelf, line.priceWrapper!.ActiveSelf, line.adsBlockImage!.ActiveSelf, line._buttonInfo._blockImage!.ActiveSelf));
+        Assert.False(s.Button(LineHudBuilder.UpgradeButtonName + line.id).Interactable);
+        Assert.Equal("button-grey", line.button!.Sprite);
     }
 
     [Fact]
