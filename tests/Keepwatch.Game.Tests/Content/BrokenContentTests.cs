@@ -22,6 +22,10 @@ public sealed class BrokenContentTests
     [InlineData("quests.json", "$.quests[3].wave", Remove, "$.quests[3].wave", "missing required value")]
     [InlineData("quests.json", "$.quests[3].wavePrefab", "[]", "$.quests[3].wavePrefab", "unknown property 'wavePrefab'")]
     [InlineData("quests.json", "$.quests", "{}", "$.quests", "expected a list, found an object")]
+    [InlineData("quests.json", "$.levels", "[]", "$.levels", "unknown property 'levels'")]
+    [InlineData("quests.json", "$.quests[3].boss", "2", "$.quests[3].boss", "must be a whole number from 0 to 1, found 2")]
+    [InlineData("quests.json", "$.quests[3].wave", "99999999999", "$.quests[3].wave", "must be a whole number from 1 to 100, found 99999999999")]
+    [InlineData("enemies.json", "$.stats.9lives", "{\"health\": 1, \"attack\": 1, \"attackTimer\": 1}", "$.stats.9lives", "id '9lives' must start with a letter")]
     [InlineData("enemies.json", "$.stats.footman.health", "0", "$.stats.footman.health", "must be a whole number from 1 to 10000000, found 0")]
     [InlineData("enemies.json", "$.stats.footman.attackTimer", "0", "$.stats.footman.attackTimer", "must be from 0.05 to 60, found 0")]
     [InlineData("enemies.json", "$.stats.footman.hat", "\"tophat\"", "$.stats.footman.hat", "unknown hat 'tophat'")]
@@ -58,10 +62,15 @@ public sealed class BrokenContentTests
     [InlineData("field.json", "$.road.waypoints[2]", "[3, 2]", "$.road.waypoints[2]", "inside obstacle 6")]
     [InlineData("field.json", "$.camera.position", "[1, 2]", "$.camera.position", "expected [x, y, z], found [1, 2]")]
     [InlineData("field.json", "$.navCellSize", "0", "$.navCellSize", "must be above 0")]
+    [InlineData("field.json", "$.navCellSize", "0.001", "$.navCellSize", "0.001 makes 6000000000 cells, more than 1000000")]
+    [InlineData("field.json", "$.building.size", "[9, 0, 6]", "$.building.size[1]", "must be above 0 and at most 1000, found 0")]
+    [InlineData("field.json", "$.camera.fovY", "180", "$.camera.fovY", "must be between 0 and 180, found 180")]
+    [InlineData("field.json", "$.ground.color", "\"green\"", "$.ground.color", "expected a colour \"#rrggbb\", found \"green\"")]
     [InlineData("warriors.json", "$.lines[1].id", "0", "$.lines[1].id", "line 0 is given twice")]
     [InlineData("warriors.json", "$.lines[1].id", "0", "$.lines", "line 1 is missing")]
     [InlineData("warriors.json", "$.lines[1].id", "2", "$.lines[1].id", "must be a whole number from 0 to 1, found 2")]
     [InlineData("warriors.json", "$.lines[0].name", "\" \"", "$.lines[0].name", "expected a text that is not blank, found \" \"")]
+    [InlineData("warriors.json", "$.lines[0].name", "\"Vanguard of the North\"", "$.lines[0].name", "must be at most 11 characters long, found \"Vanguard of the North\" (21)")]
     [InlineData("warriors.json", "$.lines[0].price.first", "0", "$.lines[0].price.first", "must be a whole number from 1 to 1000000000, found 0")]
     [InlineData("warriors.json", "$.lines[0].price.step", "-5", "$.lines[0].price.step", "must be a whole number from 0 to 1000000000, found -5")]
     [InlineData("warriors.json", "$.lines[0].levels", "[]", "$.lines[0].levels", "needs at least 1 entry, found 0")]
@@ -85,6 +94,47 @@ public sealed class BrokenContentTests
         var problems = fixture.Problems();
 
         Assert.Contains(problems, p => p.File == "content/" + file && p.JsonPath == path && p.Message.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NameLengthCountsLettersAsShownNotCodeUnits()
+    {
+        // Eleven letters as shown, but the two accents are combining marks: 13 UTF-16 units.
+        const string Decomposed = "Ge\u0301ne\u0301raux AB";
+        using var fixture = new ContentFixture();
+        fixture.Set("warriors.json", "$.lines[0].name", $"\"{Decomposed}\"");
+
+        Assert.Equal(Decomposed, ContentLoader.Load(fixture.Directory).Warriors.Single(l => l.Id == 0).Name);
+
+        fixture.Set("warriors.json", "$.lines[0].name", $"\"{Decomposed}C\"");
+        var problem = Assert.Single(fixture.Problems());
+        Assert.Equal(("$.lines[0].name", true), (problem.JsonPath, problem.Message.EndsWith("(12)", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TextThatIsNotUtf8IsReportedAtItsByteAndLine()
+    {
+        using var fixture = new ContentFixture();
+        var bytes = fixture.ReadBytes("quests.json");
+        var offset = Array.IndexOf(bytes, (byte)'s', Array.IndexOf(bytes, (byte)'\n', 1));
+        var line = bytes.Take(offset).Count(b => b == '\n') + 1;
+        bytes[offset] = 0xff;
+        fixture.WriteBytes("quests.json", bytes);
+
+        var problem = Assert.Single(fixture.Problems());
+
+        Assert.Equal(("content/quests.json", "$"), (problem.File, problem.JsonPath));
+        Assert.StartsWith($"not valid UTF-8 text: byte {offset} (line {line}, byte ", problem.Message, StringComparison.Ordinal);
+        Assert.Contains(") is 0xff", problem.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsStillUtf8()
+    {
+        using var fixture = new ContentFixture();
+        fixture.WriteBytes("looks.json", [0xef, 0xbb, 0xbf, .. fixture.ReadBytes("looks.json")]);
+
+        Assert.NotEmpty(ContentLoader.Load(fixture.Directory).Looks.Bodies);
     }
 
     [Fact]
