@@ -6,15 +6,18 @@ namespace Keepwatch.Game.Content;
 /// <summary>Checks a parsed file against its schema and reports every failure at its own path, in file order.</summary>
 internal static class SchemaCheck
 {
-    private static readonly EvaluationOptions Options = new() { OutputFormat = OutputFormat.List };
+    private static readonly EvaluationOptions Quick = new() { OutputFormat = OutputFormat.Flag };
+    private static readonly EvaluationOptions Full = new() { OutputFormat = OutputFormat.List };
 
     public static void Run(JsonElement root, CompiledSchema schema, FileProblems problems)
     {
-        var results = schema.Schema.Evaluate(root, Options);
-        if (results.IsValid)
+        // A pass/fail answer is several times quicker; the full list is only needed to report.
+        if (schema.Schema.Evaluate(root, Quick).IsValid)
         {
             return;
         }
+
+        var results = schema.Schema.Evaluate(root, Full);
 
         var order = DocumentOrder(root);
         var found = new List<(int Order, string Path, string Message)>();
