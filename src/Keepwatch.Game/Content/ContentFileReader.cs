@@ -32,7 +32,7 @@ internal static class ContentFileReader
 
         var before = problems.Count;
         var schema = ContentSchemas.For(fileName);
-        DuplicateNameCheck.Run(document.RootElement, schema.Node, ContentPath.Root, problems);
+        WrittenFormCheck.Run(document.RootElement, schema.Node, ContentPath.Root, problems);
         SchemaCheck.Run(document.RootElement, schema, problems);
         if (problems.Count > before)
         {

@@ -19,6 +19,7 @@ public sealed class BrokenContentTests
     [InlineData("quests.json", "$.quests[3]", BossQuest, "$.quests[3].bossPrefab", "unknown boss 'dragon'")]
     [InlineData("quests.json", "$.quests[3].wave", "\"three\"", "$.quests[3].wave", "expected a whole number, found \"three\"")]
     [InlineData("quests.json", "$.quests[3].money", "1.5", "$.quests[3].money", "expected a whole number, found 1.5")]
+    [InlineData("quests.json", "$.quests[3].money", "100.0", "$.quests[3].money", "write a whole number without a decimal point or exponent, found 100.0")]
     [InlineData("quests.json", "$.quests[3].wave", Remove, "$.quests[3].wave", "missing required value")]
     [InlineData("quests.json", "$.quests[3].wavePrefab", "[]", "$.quests[3].wavePrefab", "unknown property 'wavePrefab'")]
     [InlineData("quests.json", "$.quests", "{}", "$.quests", "expected a list, found an object")]
