@@ -7,6 +7,15 @@ public sealed record HostOptions
 {
     public const double DefaultHeadlessSeconds = 60;
 
+    /// <summary>The shortest run: one frame of the fixed clock (1/60 s), so every run plays at least one.</summary>
+    public const double MinSeconds = 1.0 / 60;
+
+    /// <summary>
+    /// The longest run: a week. The stats line keeps every frame's time, 8 bytes a frame (about
+    /// 290 MB for a week at 60 frames a second); much longer and the run would end in lack of memory.
+    /// </summary>
+    public const double MaxSeconds = 7 * 24 * 60 * 60;
+
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
@@ -38,7 +47,8 @@ public static class CommandLine
           --seed N         seed of the game's random source (a whole number; default: random)
           --headless       run without a window on the fixed clock (1/60 s a frame)
           --seconds S      stop after S seconds of game time (headless, default 60)
-                           or of real time (window, default: until you quit)
+                           or of real time (window, default: until you quit);
+                           from one frame (1/60) to a week (604800)
           --autoplay       a scripted player presses play and plays on
           --crowd N        keep at least N enemies on the field and the keep standing (load tests)
           --stats          print one JSON line of run statistics to stdout at exit
@@ -115,6 +125,8 @@ public static class CommandLine
             throw new CommandLineException($"--seconds expects a number of seconds, got '{text}'.");
         }
 
-        return seconds > 0 ? seconds : throw new CommandLineException($"--seconds must be more than 0, got '{text}'.");
+        return seconds is >= HostOptions.MinSeconds and <= HostOptions.MaxSeconds
+            ? seconds
+            : throw new CommandLineException($"--seconds must be from one frame (1/60) to a week (604800), got '{text}'.");
     }
 }

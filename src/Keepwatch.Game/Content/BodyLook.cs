@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Text.Json.Serialization;
 
 namespace Keepwatch.Game.Content;
@@ -5,7 +6,7 @@ namespace Keepwatch.Game.Content;
 /// <summary>How a soldier's body is drawn.</summary>
 public sealed record BodyLook
 {
-    /// <summary>Clothing and armour colour.</summary>
+    [Description("Clothing and armour colour.")]
     public required ContentColor Color { get; init; }
 
     public required ContentColor Skin { get; init; }

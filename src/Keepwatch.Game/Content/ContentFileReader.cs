@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Keepwatch.Game.Content;
@@ -13,24 +14,13 @@ internal static class ContentFileReader
         AllowTrailingCommas = false,
     };
 
-    /// <summary>The record, or null when the file is missing, malformed or of the wrong shape.</summary>
+    /// <summary>The record, or null when the file is missing, unreadable, malformed or breaks its schema.</summary>
     public static T? Read<T>(string directory, string fileName, FileProblems problems, JsonTypeInfo<T> info)
         where T : class
     {
-        var fullPath = Path.Combine(directory, fileName);
-        string text;
-        try
+        var text = ContentText.Read(Path.Combine(directory, fileName), problems);
+        if (text is null)
         {
-            text = File.ReadAllText(fullPath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problems.Add(ContentPath.Root, $"file not found: {fullPath}");
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(ContentPath.Root, $"cannot read {fullPath}: {e.Message}");
             return null;
         }
 
@@ -41,7 +31,9 @@ internal static class ContentFileReader
         }
 
         var before = problems.Count;
-        new JsonShapeChecker(info.Options, problems).Check(document.RootElement, info, ContentPath.Root);
+        var schema = ContentSchemas.For(fileName);
+        WrittenFormCheck.Run(document.RootElement, schema.Node, ContentPath.Root, problems);
+        SchemaCheck.Run(document.RootElement, schema, problems);
         if (problems.Count > before)
         {
             return null;
@@ -49,12 +41,14 @@ internal static class ContentFileReader
 
         try
         {
-            return document.RootElement.Deserialize(info)
-                ?? throw new JsonException("the file holds null");
+            // "$schema" tells editors where the schema is; it is not part of the records.
+            var root = JsonNode.Parse(text, documentOptions: DocumentOptions)!.AsObject();
+            root.Remove("$schema");
+            return root.Deserialize(info) ?? throw new JsonException("the file holds null");
         }
         catch (JsonException e)
         {
-            // The shape check should have caught this; report it rather than lose it.
+            // The schema should have caught this; report it rather than lose it.
             problems.Add(e.Path ?? ContentPath.Root, e.Message);
             return null;
         }

@@ -30,7 +30,8 @@ public static class ContentLoader
         var field = ContentFileReader.Read(directory, FieldFile, fieldProblems, context.FieldLayout);
         var warriors = ContentFileReader.Read(directory, WarriorsFile, warriorsProblems, context.WarriorsDocument);
 
-        // Each file is checked as far as the files it refers to could be read.
+        // Each file has passed its schema; what is left is what a schema cannot say: references
+        // into other files (checked as far as those could be read), places on the field, sums.
         if (quests is not null)
         {
             QuestRules.Check(quests, enemies, questsProblems);
@@ -39,11 +40,6 @@ public static class ContentLoader
         if (enemies is not null)
         {
             EnemyRules.Check(enemies, looks, field, enemiesProblems);
-        }
-
-        if (looks is not null)
-        {
-            LookRules.Check(looks, looksProblems);
         }
 
         if (field is not null)

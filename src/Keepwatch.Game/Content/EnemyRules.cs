@@ -2,34 +2,20 @@ using static System.FormattableString;
 
 namespace Keepwatch.Game.Content;
 
-/// <summary>Checks enemies.json: stats, bosses, and groups against the looks and the field.</summary>
+/// <summary>Checks enemies.json against the looks and the field; its schema checks each value.</summary>
 internal static class EnemyRules
 {
     public static void Check(EnemiesDocument enemies, LooksData? looks, FieldLayout? field, FileProblems problems)
     {
-        IdRules.Check(enemies.Stats, "$.stats", problems);
-        IdRules.Check(enemies.Groups, "$.groups", problems);
-        IdRules.Check(enemies.Bosses, "$.bosses", problems);
-
         foreach (var (id, stats) in enemies.Stats)
         {
-            CheckStats(stats.Health, stats.Attack, stats.AttackTimer, stats.Hat, ContentPath.Property("$.stats", id), looks, problems);
+            CheckHat(stats.Hat, ContentPath.Property("$.stats", id), looks, problems);
         }
 
         foreach (var (id, boss) in enemies.Bosses)
         {
             var path = ContentPath.Property("$.bosses", id);
-            CheckStats(boss.Health, boss.Attack, boss.AttackTimer, boss.Hat, path, looks, problems);
-            if (!(boss.Scale > 0f))
-            {
-                problems.Add(ContentPath.Property(path, "scale"), Invariant($"must be above 0, found {boss.Scale}"));
-            }
-
-            if (!(boss.Speed > 0f))
-            {
-                problems.Add(ContentPath.Property(path, "speed"), Invariant($"must be above 0, found {boss.Speed}"));
-            }
-
+            CheckHat(boss.Hat, path, looks, problems);
             if (looks is not null && !looks.Bodies.ContainsKey(boss.Body))
             {
                 problems.Add(ContentPath.Property(path, "body"), $"unknown body '{boss.Body}'");
@@ -43,13 +29,7 @@ internal static class EnemyRules
 
         foreach (var (id, group) in enemies.Groups)
         {
-            var path = ContentPath.Property("$.groups", id);
-            var soldiersPath = ContentPath.Property(path, "soldiers");
-            if (group.Soldiers.Count == 0)
-            {
-                problems.Add(soldiersPath, "a group needs at least one soldier");
-            }
-
+            var soldiersPath = ContentPath.Property(ContentPath.Property("$.groups", id), "soldiers");
             for (var i = 0; i < group.Soldiers.Count; i++)
             {
                 new SoldierCheck(group.Soldiers[i], ContentPath.Index(soldiersPath, i), enemies, looks, field, problems).Run();
@@ -57,23 +37,8 @@ internal static class EnemyRules
         }
     }
 
-    private static void CheckStats(int health, int attack, float attackTimer, string? hat, string path, LooksData? looks, FileProblems problems)
+    private static void CheckHat(string? hat, string path, LooksData? looks, FileProblems problems)
     {
-        if (health <= 0)
-        {
-            problems.Add(ContentPath.Property(path, "health"), Invariant($"must be above 0, found {health}"));
-        }
-
-        if (attack < 0)
-        {
-            problems.Add(ContentPath.Property(path, "attack"), Invariant($"must be 0 or more, found {attack}"));
-        }
-
-        if (!(attackTimer > 0f))
-        {
-            problems.Add(ContentPath.Property(path, "attackTimer"), Invariant($"must be above 0 seconds, found {attackTimer}"));
-        }
-
         if (hat is not null && looks is not null && !looks.Hats.ContainsKey(hat))
         {
             problems.Add(ContentPath.Property(path, "hat"), $"unknown hat '{hat}'");
@@ -85,29 +50,13 @@ internal static class EnemyRules
     {
         public void Run()
         {
-            if (!Enemies.Stats.ContainsKey(Soldier.Stats))
+            if (!Enemies.Stats.TryGetValue(Soldier.Stats, out var stats))
             {
                 Problems.Add(At("stats"), $"unknown stats '{Soldier.Stats}'");
             }
-
-            if (!(Soldier.Speed > 0f))
+            else
             {
-                Problems.Add(At("speed"), Invariant($"must be above 0, found {Soldier.Speed}"));
-            }
-
-            if (!(Soldier.HealthCoef >= 0f))
-            {
-                Problems.Add(At("healthCoef"), Invariant($"must be 0 or more, found {Soldier.HealthCoef}"));
-            }
-
-            if (Soldier.RunIndex < 0)
-            {
-                Problems.Add(At("runIndex"), Invariant($"must be 0 or more, found {Soldier.RunIndex}"));
-            }
-
-            if (Soldier.Bodies.Count == 0)
-            {
-                Problems.Add(At("bodies"), "a soldier needs at least one body");
+                CheckHealth(stats);
             }
 
             if (Soldier.Weapons.Count == 0 && !Soldier.IsCoinMan)
@@ -134,6 +83,20 @@ internal static class EnemyRules
             if (Field is not null)
             {
                 CheckLanding(Field);
+            }
+        }
+
+        /// <summary>The health a copy starts with must fit its 32-bit int at every level a player reaches.</summary>
+        private void CheckHealth(EnemyStatsData stats)
+        {
+            var level = Soldier.IsBomber ? ContentBounds.MaxCheckedPlayerLevel : 0;
+            var health = Soldier.HealthAt(stats, level);
+            if (health > int.MaxValue)
+            {
+                var where = Soldier.IsBomber ? Invariant($"a bomber at player level {level} has") : "the soldier has";
+                Problems.Add(
+                    Path,
+                    Invariant($"{where} {health} health with stats '{Soldier.Stats}' ({stats.Health}) and healthCoef {Soldier.HealthCoef}, more than {int.MaxValue}"));
             }
         }
 

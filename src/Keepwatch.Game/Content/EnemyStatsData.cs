@@ -1,17 +1,23 @@
+using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
+
 namespace Keepwatch.Game.Content;
 
 /// <summary>Shared stats of a kind of enemy soldier; several soldiers may use one.</summary>
 public sealed record EnemyStatsData
 {
-    /// <summary>Base health before the soldier's health coefficient.</summary>
+    [Description("Base health before the soldier's health coefficient.")]
+    [Range(1, ContentBounds.MaxEnemyHealth)]
     public required int Health { get; init; }
 
-    /// <summary>Damage of one blow against a warrior.</summary>
+    [Description("Damage of one blow against a warrior.")]
+    [Range(0, ContentBounds.MaxAttack)]
     public required int Attack { get; init; }
 
-    /// <summary>Seconds between two blows.</summary>
+    [Description("Seconds between two blows.")]
+    [Range(ContentBounds.MinAttackTimer, ContentBounds.MaxAttackTimer)]
     public required float AttackTimer { get; init; }
 
-    /// <summary>Hat look id, or null for a bare head.</summary>
+    [Description("Hat look id of looks.json, or null for a bare head.")]
     public string? Hat { get; init; }
 }

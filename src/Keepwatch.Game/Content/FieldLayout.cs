@@ -1,3 +1,6 @@
+using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
+
 namespace Keepwatch.Game.Content;
 
 /// <summary>The battle field: ground, main building, spawn points, obstacles, road and camera.</summary>
@@ -7,16 +10,18 @@ public sealed record FieldLayout
 
     public required BuildingData Building { get; init; }
 
-    /// <summary>Where groups are copied; the director cycles through them in order.</summary>
+    [Description("Where groups are copied, [x, z] each; the director cycles through them in order.")]
+    [MinLength(FieldRules.MinSpawnPoints)]
     public required IReadOnlyList<FieldVector> SpawnPoints { get; init; }
 
-    /// <summary>Solid things that paths must go round.</summary>
+    [Description("Solid things that paths must go round.")]
     public required IReadOnlyList<ObstacleData> Obstacles { get; init; }
 
     public required RoadData Road { get; init; }
 
     public required CameraData Camera { get; init; }
 
-    /// <summary>Side of one navigation cell in world units.</summary>
+    [Description("Side of one navigation cell in world units.")]
+    [Range(0, ContentBounds.MaxNavCellSize, MinimumIsExclusive = true)]
     public required float NavCellSize { get; init; }
 }

@@ -1,9 +1,11 @@
-using System.Numerics;
 using static System.FormattableString;
 
 namespace Keepwatch.Game.Content;
 
-/// <summary>Checks field.json: everything on the ground, nothing on top of anything, a way through.</summary>
+/// <summary>
+/// Checks field.json: everything on the ground, nothing on top of anything, a way through. Its
+/// schema checks each value on its own (sizes above 0, at least 3 spawn points, ...).
+/// </summary>
 internal static class FieldRules
 {
     /// <summary>Groups are spread over the spawn points in turn; fewer than this and they bunch up.</summary>
@@ -15,24 +17,20 @@ internal static class FieldRules
     public static void Check(FieldLayout field, FileProblems problems)
     {
         var before = problems.Count;
-        var ground = field.Ground;
-        Positive(ground.Width, "$.ground.width", problems);
-        Positive(ground.Depth, "$.ground.depth", problems);
-
         CheckBuilding(field, problems);
         CheckObstacles(field, problems);
-        CheckSpawnPoints(field, problems);
-        CheckRoad(field, problems);
-        CheckCamera(field.Camera, problems);
-
-        var navPath = "$.navCellSize";
-        if (Positive(field.NavCellSize, navPath, problems) && ground.Width > 0f && ground.Depth > 0f)
+        CheckOpenPoints(field, field.SpawnPoints, "$.spawnPoints", "spawn point", problems);
+        CheckOpenPoints(field, field.Road.Waypoints, "$.road.waypoints", "waypoint", problems);
+        if (field.Camera.Position == field.Camera.Target)
         {
-            var cells = Math.Ceiling(ground.Width / field.NavCellSize) * Math.Ceiling(ground.Depth / field.NavCellSize);
-            if (cells > MaxNavCells)
-            {
-                problems.Add(navPath, Invariant($"{field.NavCellSize} makes {cells} cells, more than {MaxNavCells}"));
-            }
+            problems.Add("$.camera.target", "the camera cannot look at its own position");
+        }
+
+        var ground = field.Ground;
+        var cells = Math.Ceiling(ground.Width / field.NavCellSize) * Math.Ceiling(ground.Depth / field.NavCellSize);
+        if (cells > MaxNavCells)
+        {
+            problems.Add("$.navCellSize", Invariant($"{field.NavCellSize} makes {cells} cells, more than {MaxNavCells}"));
         }
 
         // A route search over a broken layout would only repeat what is already reported.
@@ -45,18 +43,6 @@ internal static class FieldRules
     private static void CheckBuilding(FieldLayout field, FileProblems problems)
     {
         var building = field.Building;
-        if (building.Health <= 0)
-        {
-            problems.Add("$.building.health", Invariant($"must be above 0, found {building.Health}"));
-        }
-
-        var sized = PositiveVector(building.Size, "$.building.size", problems);
-        PositiveVector(building.TriggerSize, "$.building.triggerSize", problems);
-        if (!sized)
-        {
-            return;
-        }
-
         var footprint = new FieldVector(building.Size.X, building.Size.Z);
         if (!FootprintOnGround(field.Ground, building.Position, footprint))
         {
@@ -77,56 +63,18 @@ internal static class FieldRules
         for (var i = 0; i < field.Obstacles.Count; i++)
         {
             var obstacle = field.Obstacles[i];
-            var path = ContentPath.Index("$.obstacles", i);
-            var sized = Positive(obstacle.Size.X, ContentPath.Property(path, "size"), problems)
-                && Positive(obstacle.Size.Z, ContentPath.Property(path, "size"), problems);
-            Positive(obstacle.Height, ContentPath.Property(path, "height"), problems);
-            if (sized && !FootprintOnGround(field.Ground, obstacle.Position, obstacle.Size))
+            if (!FootprintOnGround(field.Ground, obstacle.Position, obstacle.Size))
             {
-                problems.Add(ContentPath.Property(path, "position"), "the obstacle must lie wholly on the ground");
+                problems.Add(ContentPath.Property(ContentPath.Index("$.obstacles", i), "position"), "the obstacle must lie wholly on the ground");
             }
         }
     }
 
-    private static void CheckSpawnPoints(FieldLayout field, FileProblems problems)
+    private static void CheckOpenPoints(FieldLayout field, IReadOnlyList<FieldVector> points, string listPath, string what, FileProblems problems)
     {
-        var points = field.SpawnPoints;
-        if (points.Count < MinSpawnPoints)
-        {
-            problems.Add("$.spawnPoints", Invariant($"needs at least {MinSpawnPoints} spawn points, found {points.Count}"));
-        }
-
         for (var i = 0; i < points.Count; i++)
         {
-            CheckOpenPoint(field, points[i], ContentPath.Index("$.spawnPoints", i), "spawn point", problems);
-        }
-    }
-
-    private static void CheckRoad(FieldLayout field, FileProblems problems)
-    {
-        var road = field.Road;
-        Positive(road.Width, "$.road.width", problems);
-        if (road.Waypoints.Count < 2)
-        {
-            problems.Add("$.road.waypoints", Invariant($"a road needs at least 2 waypoints, found {road.Waypoints.Count}"));
-        }
-
-        for (var i = 0; i < road.Waypoints.Count; i++)
-        {
-            CheckOpenPoint(field, road.Waypoints[i], ContentPath.Index("$.road.waypoints", i), "waypoint", problems);
-        }
-    }
-
-    private static void CheckCamera(CameraData camera, FileProblems problems)
-    {
-        if (!(camera.FovY > 0f && camera.FovY < 180f))
-        {
-            problems.Add("$.camera.fovY", Invariant($"must be between 0 and 180 degrees, found {camera.FovY}"));
-        }
-
-        if (camera.Position == camera.Target)
-        {
-            problems.Add("$.camera.target", "the camera cannot look at its own position");
+            CheckOpenPoint(field, points[i], ContentPath.Index(listPath, i), what, problems);
         }
     }
 
@@ -153,26 +101,4 @@ internal static class FieldRules
 
     private static bool Overlaps(FieldVector a, FieldVector aSize, FieldVector b, FieldVector bSize) =>
         Math.Abs(a.X - b.X) < (aSize.X + bSize.X) / 2f && Math.Abs(a.Z - b.Z) < (aSize.Z + bSize.Z) / 2f;
-
-    private static bool PositiveVector(Vector3 value, string path, FileProblems problems)
-    {
-        if (value.X > 0f && value.Y > 0f && value.Z > 0f)
-        {
-            return true;
-        }
-
-        problems.Add(path, Invariant($"every side must be above 0, found [{value.X}, {value.Y}, {value.Z}]"));
-        return false;
-    }
-
-    private static bool Positive(float value, string path, FileProblems problems)
-    {
-        if (value > 0f)
-        {
-            return true;
-        }
-
-        problems.Add(path, Invariant($"must be above 0, found {value}"));
-        return false;
-    }
 }

@@ -1,3 +1,6 @@
+using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
+
 namespace Keepwatch.Game.Content;
 
 /// <summary>
@@ -6,8 +9,12 @@ namespace Keepwatch.Game.Content;
 /// </summary>
 public sealed record GroundData
 {
+    [Description("Extent across the field (x) in world units.")]
+    [Range(0, ContentBounds.MaxFieldSize, MinimumIsExclusive = true)]
     public required float Width { get; init; }
 
+    [Description("Extent along the field (z) in world units.")]
+    [Range(0, ContentBounds.MaxFieldSize, MinimumIsExclusive = true)]
     public required float Depth { get; init; }
 
     public required ContentColor Color { get; init; }

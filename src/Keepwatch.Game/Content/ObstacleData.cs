@@ -1,3 +1,5 @@
+using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
 using System.Text.Json.Serialization;
 
 namespace Keepwatch.Game.Content;
@@ -5,12 +7,14 @@ namespace Keepwatch.Game.Content;
 /// <summary>An axis-aligned solid block on the field that enemies walk round.</summary>
 public sealed record ObstacleData
 {
-    /// <summary>Centre of the footprint.</summary>
+    [Description("Centre of the footprint, [x, z].")]
     public required FieldVector Position { get; init; }
 
-    /// <summary>Full footprint extent [x, z].</summary>
+    [Description("Full footprint extent [x, z].")]
+    [Range(0, ContentBounds.MaxFieldSize, MinimumIsExclusive = true)]
     public required FieldVector Size { get; init; }
 
+    [Range(0, ContentBounds.MaxFieldSize, MinimumIsExclusive = true)]
     public required float Height { get; init; }
 
     public required ObstacleKind Kind { get; init; }

@@ -1,20 +1,28 @@
+using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
+
 namespace Keepwatch.Game.Content;
 
 /// <summary>One level: its waves, the group each wave sends, its boss and its reward.</summary>
 public sealed record QuestData
 {
-    /// <summary>Number of waves sent; at most <see cref="WavePrefabs"/>.Count.</summary>
+    [Description("Number of waves sent; at most the length of wavePrefabs. Each wave sends its group twice, 2 s apart.")]
+    [Range(1, ContentBounds.MaxWaves)]
     public required int Wave { get; init; }
 
-    /// <summary>1 or more: one boss comes with the last wave; 0 or less: none.</summary>
+    [Description("1 or more: one boss comes with the last wave (one, whatever the number); 0: none.")]
+    [Range(0, ContentBounds.MaxWaves)]
     public int Boss { get; init; }
 
-    /// <summary>Money reward shown in the win window.</summary>
+    [Description("Money reward shown in the win window.")]
+    [Range(0, ContentBounds.MaxQuestMoney)]
     public required int Money { get; init; }
 
-    /// <summary>Group id sent by each wave, index = wave number.</summary>
+    [Description("Group id of enemies.json sent by each wave, index = wave number.")]
+    [MinLength(1)]
+    [MaxLength(ContentBounds.MaxWaves)]
     public required IReadOnlyList<string> WavePrefabs { get; init; }
 
-    /// <summary>Boss id; read only when <see cref="Boss"/> is 1 or more.</summary>
+    [Description("Boss id of enemies.json; needed when boss is 1 or more, ignored otherwise.")]
     public string? BossPrefab { get; init; }
 }

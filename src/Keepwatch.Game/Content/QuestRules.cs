@@ -2,7 +2,7 @@ using static System.FormattableString;
 
 namespace Keepwatch.Game.Content;
 
-/// <summary>Checks quests.json against itself and the group and boss tables.</summary>
+/// <summary>Checks quests.json against itself and the group and boss tables; its schema checks each value.</summary>
 internal static class QuestRules
 {
     /// <summary>Past the last quest the director replays a random quest from this index on.</summary>
@@ -11,13 +11,6 @@ internal static class QuestRules
     public static void Check(QuestsDocument document, EnemiesDocument? enemies, FileProblems problems)
     {
         var quests = document.Quests;
-        if (quests.Count <= LateQuestStart)
-        {
-            problems.Add(
-                "$.quests",
-                Invariant($"needs more than {LateQuestStart} quests (late levels replay quests {LateQuestStart} and on), found {quests.Count}"));
-        }
-
         for (var i = 0; i < quests.Count; i++)
         {
             CheckQuest(quests[i], ContentPath.Index("$.quests", i), enemies, problems);
@@ -26,20 +19,11 @@ internal static class QuestRules
 
     private static void CheckQuest(QuestData quest, string path, EnemiesDocument? enemies, FileProblems problems)
     {
-        if (quest.Wave < 0)
-        {
-            problems.Add(ContentPath.Property(path, "wave"), Invariant($"must be 0 or more, found {quest.Wave}"));
-        }
-        else if (quest.Wave > quest.WavePrefabs.Count)
+        if (quest.Wave > quest.WavePrefabs.Count)
         {
             problems.Add(
                 ContentPath.Property(path, "wave"),
                 Invariant($"{quest.Wave} waves need at least {quest.Wave} wavePrefabs, found {quest.WavePrefabs.Count}"));
-        }
-
-        if (quest.Money < 0)
-        {
-            problems.Add(ContentPath.Property(path, "money"), Invariant($"must be 0 or more, found {quest.Money}"));
         }
 
         if (enemies is null)

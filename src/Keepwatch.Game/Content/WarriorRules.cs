@@ -2,7 +2,10 @@ using static System.FormattableString;
 
 namespace Keepwatch.Game.Content;
 
-/// <summary>Checks warriors.json: both lines, their level tables, and every warrior's place on the field.</summary>
+/// <summary>
+/// Checks warriors.json: both lines once each, prices that fit at the top level, unique warrior
+/// ids, and every warrior's place on the field. Its schema checks each value on its own.
+/// </summary>
 internal static class WarriorRules
 {
     /// <summary>The heal spell and the extra-warrior counters address exactly lines 0 and 1.</summary>
@@ -28,24 +31,13 @@ internal static class WarriorRules
         {
             var line = warriors.Lines[l];
             var path = ContentPath.Index("$.lines", l);
-            if (string.IsNullOrWhiteSpace(line.Name))
-            {
-                problems.Add(ContentPath.Property(path, "name"), "a line needs a name for its button");
-            }
-
-            CheckPrice(line.Price, ContentPath.Property(path, "price"), problems);
-            CheckLevels(line.Levels, ContentPath.Property(path, "levels"), problems);
+            CheckTopPrice(line, ContentPath.Property(path, "price"), problems);
             if (field is not null)
             {
                 CheckOnOpenGround(field, line.BannerPosition, ContentPath.Property(path, "bannerPosition"), "banner", problems);
             }
 
             var warriorsPath = ContentPath.Property(path, "warriors");
-            if (line.Warriors.Count == 0)
-            {
-                problems.Add(warriorsPath, "a line needs at least one warrior");
-            }
-
             for (var w = 0; w < line.Warriors.Count; w++)
             {
                 CheckWarrior(line.Warriors[w], ContentPath.Index(warriorsPath, w), field, seen, placed, problems);
@@ -59,14 +51,9 @@ internal static class WarriorRules
         for (var l = 0; l < lines.Count; l++)
         {
             var id = lines[l].Id;
-            var path = ContentPath.Property(ContentPath.Index("$.lines", l), "id");
-            if (id is < 0 or >= LineCount)
+            if (!found.Add(id))
             {
-                problems.Add(path, Invariant($"must be 0 or 1, found {id}"));
-            }
-            else if (!found.Add(id))
-            {
-                problems.Add(path, Invariant($"line {id} is given twice"));
+                problems.Add(ContentPath.Property(ContentPath.Index("$.lines", l), "id"), Invariant($"line {id} is given twice"));
             }
         }
 
@@ -79,44 +66,16 @@ internal static class WarriorRules
         }
     }
 
-    private static void CheckPrice(LinePriceData price, string path, FileProblems problems)
+    /// <summary>The price of the top level (the last row of the table) must fit a 32-bit int.</summary>
+    private static void CheckTopPrice(WarriorLineData line, string path, FileProblems problems)
     {
-        if (price.First <= 0)
+        var top = line.Levels.Count - 1;
+        var price = line.Price.ToRule().Exact(top);
+        if (price > int.MaxValue)
         {
-            problems.Add(ContentPath.Property(path, "first"), Invariant($"must be above 0, found {price.First}"));
-        }
-
-        if (price.Step < 0)
-        {
-            problems.Add(ContentPath.Property(path, "step"), Invariant($"must be 0 or more, found {price.Step}"));
-        }
-    }
-
-    private static void CheckLevels(IReadOnlyList<WarriorLevelData> levels, string path, FileProblems problems)
-    {
-        if (levels.Count == 0)
-        {
-            problems.Add(path, "a line needs at least one level");
-        }
-
-        for (var i = 0; i < levels.Count; i++)
-        {
-            var row = levels[i];
-            var rowPath = ContentPath.Index(path, i);
-            if (row.Health <= 0)
-            {
-                problems.Add(ContentPath.Property(rowPath, "health"), Invariant($"must be above 0, found {row.Health}"));
-            }
-
-            if (row.Attack < 0)
-            {
-                problems.Add(ContentPath.Property(rowPath, "attack"), Invariant($"must be 0 or more, found {row.Attack}"));
-            }
-
-            if (!(row.AttackTimer > 0f))
-            {
-                problems.Add(ContentPath.Property(rowPath, "attackTimer"), Invariant($"must be above 0 seconds, found {row.AttackTimer}"));
-            }
+            problems.Add(
+                ContentPath.Property(path, "step"),
+                Invariant($"at the top level {top} the price {line.Price.First} + {top} × {line.Price.Step} is {price}, more than {int.MaxValue}"));
         }
     }
 
@@ -124,27 +83,13 @@ internal static class WarriorRules
         WarriorData warrior, string path, FieldLayout? field, Dictionary<int, string> seen, List<(FieldVector Position, int Id)> placed, FileProblems problems)
     {
         var idPath = ContentPath.Property(path, "id");
-        if (warrior.Id < 0)
-        {
-            problems.Add(idPath, Invariant($"must be 0 or more, found {warrior.Id}"));
-        }
-        else if (seen.TryGetValue(warrior.Id, out var first))
+        if (seen.TryGetValue(warrior.Id, out var first))
         {
             problems.Add(idPath, Invariant($"warrior id {warrior.Id} is already used at {first}"));
         }
         else
         {
             seen[warrior.Id] = path;
-        }
-
-        if (warrior.Group is < 0 or > MaxGroup)
-        {
-            problems.Add(ContentPath.Property(path, "group"), Invariant($"must be 0 to {MaxGroup}, found {warrior.Group}"));
-        }
-
-        if (warrior.Level is < 1 or > MaxVisualLevel)
-        {
-            problems.Add(ContentPath.Property(path, "level"), Invariant($"must be 1 to {MaxVisualLevel}, found {warrior.Level}"));
         }
 
         var positionPath = ContentPath.Property(path, "position");

@@ -1,3 +1,5 @@
+using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
 using System.Text.Json.Serialization;
 
 namespace Keepwatch.Game.Content;
@@ -9,7 +11,8 @@ public sealed record WeaponLook
 
     public required ContentColor Color { get; init; }
 
-    /// <summary>Length of the weapon in world units.</summary>
+    [Description("Length of the weapon in world units.")]
+    [Range(0, ContentBounds.MaxWeaponLength, MinimumIsExclusive = true)]
     public required float Length { get; init; }
 }
 

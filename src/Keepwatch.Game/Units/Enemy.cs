@@ -63,15 +63,9 @@ public sealed class Enemy : Attacker
     {
         currentAttackTimer = 0.5f;
         var stats = _enemyWarrior!;
-        var h = (float)stats.health;
-        _health = (int)(h + (healthCoef * h));
+        _health = SoldierHealth.Clamped(stats.health, healthCoef, isBomber, _questManager?._playerData?.level ?? 0);
         _attack = stats.attack;
         _attackTimer = stats.attackTimer;
-        if (isBomber)
-        {
-            var level = _questManager?._playerData?.level ?? 0;
-            _health *= (level / 2) + 1;
-        }
 
         if (stats.hat is not null)
         {

@@ -14,32 +14,37 @@ public sealed class BrokenContentTests
     [Theory]
     [InlineData("quests.json", "$.quests[3].wavePrefabs[1]", "\"orcs\"", "$.quests[3].wavePrefabs[1]", "unknown group 'orcs'")]
     [InlineData("quests.json", "$.quests[3].wave", "9", "$.quests[3].wave", "9 waves need at least 9 wavePrefabs, found 3")]
-    [InlineData("quests.json", "$.quests[3].wave", "-1", "$.quests[3].wave", "must be 0 or more")]
+    [InlineData("quests.json", "$.quests[3].wave", "-1", "$.quests[3].wave", "must be a whole number from 1 to 100, found -1")]
     [InlineData("quests.json", "$.quests[3].boss", "1", "$.quests[3].bossPrefab", "needs a bossPrefab")]
     [InlineData("quests.json", "$.quests[3]", BossQuest, "$.quests[3].bossPrefab", "unknown boss 'dragon'")]
     [InlineData("quests.json", "$.quests[3].wave", "\"three\"", "$.quests[3].wave", "expected a whole number, found \"three\"")]
     [InlineData("quests.json", "$.quests[3].money", "1.5", "$.quests[3].money", "expected a whole number, found 1.5")]
+    [InlineData("quests.json", "$.quests[3].money", "100.0", "$.quests[3].money", "write a whole number without a decimal point or exponent, found 100.0")]
     [InlineData("quests.json", "$.quests[3].wave", Remove, "$.quests[3].wave", "missing required value")]
     [InlineData("quests.json", "$.quests[3].wavePrefab", "[]", "$.quests[3].wavePrefab", "unknown property 'wavePrefab'")]
     [InlineData("quests.json", "$.quests", "{}", "$.quests", "expected a list, found an object")]
-    [InlineData("enemies.json", "$.stats.footman.health", "0", "$.stats.footman.health", "must be above 0")]
-    [InlineData("enemies.json", "$.stats.footman.attackTimer", "0", "$.stats.footman.attackTimer", "must be above 0 seconds")]
+    [InlineData("quests.json", "$.levels", "[]", "$.levels", "unknown property 'levels'")]
+    [InlineData("quests.json", "$.quests[3].boss", "-1", "$.quests[3].boss", "must be a whole number from 0 to 100, found -1")]
+    [InlineData("quests.json", "$.quests[3].wave", "99999999999", "$.quests[3].wave", "must be a whole number from 1 to 100, found 99999999999")]
+    [InlineData("enemies.json", "$.stats.9lives", "{\"health\": 1, \"attack\": 1, \"attackTimer\": 1}", "$.stats.9lives", "id '9lives' must start with a letter")]
+    [InlineData("enemies.json", "$.stats.footman.health", "0", "$.stats.footman.health", "must be a whole number from 1 to 10000000, found 0")]
+    [InlineData("enemies.json", "$.stats.footman.attackTimer", "0", "$.stats.footman.attackTimer", "must be from 0.05 to 60, found 0")]
     [InlineData("enemies.json", "$.stats.footman.hat", "\"tophat\"", "$.stats.footman.hat", "unknown hat 'tophat'")]
-    [InlineData("enemies.json", "$.groups.scouts.soldiers", "[]", "$.groups.scouts.soldiers", "at least one soldier")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers", "[]", "$.groups.scouts.soldiers", "needs at least 1 entry, found 0")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].speed", "0", "$.groups.scouts.soldiers[0].speed", "must be above 0")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].stats", "\"ogre\"", "$.groups.scouts.soldiers[0].stats", "unknown stats 'ogre'")]
-    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].bodies", "[]", "$.groups.scouts.soldiers[0].bodies", "at least one body")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].bodies", "[]", "$.groups.scouts.soldiers[0].bodies", "needs at least 1 entry, found 0")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].bodies", "null", "$.groups.scouts.soldiers[0].bodies", "expected a list, found null")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].bodies[0]", "\"ghost\"", "$.groups.scouts.soldiers[0].bodies[0]", "unknown body 'ghost'")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].weapons", "[]", "$.groups.scouts.soldiers[0].weapons", "only coin-men go without a weapon")]
-    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].healthCoef", "-0.5", "$.groups.scouts.soldiers[0].healthCoef", "must be 0 or more")]
+    [InlineData("enemies.json", "$.groups.scouts.soldiers[0].healthCoef", "-0.5", "$.groups.scouts.soldiers[0].healthCoef", "must be from 0 to 100, found -0.5")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].kind", "\"rider\"", "$.groups.scouts.soldiers[0].mounts", "a rider needs at least one mount")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].mounts", "[\"bayHorse\"]", "$.groups.scouts.soldiers[0].mounts", "only riders have mounts")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].kind", "\"wizard\"", "$.groups.scouts.soldiers[0].kind", "expected one of \"soldier\", \"rider\", \"bomber\", \"coinMan\"")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].offset", "[0]", "$.groups.scouts.soldiers[0].offset", "expected [x, z], found [0]")]
     [InlineData("enemies.json", "$.groups.scouts.soldiers[0].offset", "[0, 10]", "$.groups.scouts.soldiers[0].offset", "off the ground")]
     [InlineData("enemies.json", "$.bosses.warlord.speed", "0", "$.bosses.warlord.speed", "must be above 0")]
-    [InlineData("enemies.json", "$.bosses.warlord.scale", "-1", "$.bosses.warlord.scale", "must be above 0")]
+    [InlineData("enemies.json", "$.bosses.warlord.scale", "-1", "$.bosses.warlord.scale", "must be from 0.1 to 10, found -1")]
     [InlineData("enemies.json", "$.bosses.warlord.body", "\"ghost\"", "$.bosses.warlord.body", "unknown body 'ghost'")]
     [InlineData("enemies.json", "$.bosses.warlord.weapon", "\"wand\"", "$.bosses.warlord.weapon", "unknown weapon 'wand'")]
     [InlineData("enemies.json", "$.bosses.warlord.aura", Remove, "$.bosses.warlord.aura", "missing required value")]
@@ -48,9 +53,9 @@ public sealed class BrokenContentTests
     [InlineData("looks.json", "$.weapons.ironSword.length", "0", "$.weapons.ironSword.length", "must be above 0")]
     [InlineData("looks.json", "$.mounts.bayHorse.maneColor", Remove, "$.mounts.bayHorse.maneColor", "missing required value")]
     [InlineData("field.json", "$.ground", "null", "$.ground", "expected an object, found null")]
-    [InlineData("field.json", "$.building.health", "0", "$.building.health", "must be above 0")]
+    [InlineData("field.json", "$.building.health", "0", "$.building.health", "must be a whole number from 1 to 1000000, found 0")]
     [InlineData("field.json", "$.building.position", "[0, -48]", "$.building.position", "wholly on the ground")]
-    [InlineData("field.json", "$.spawnPoints", "[[0, 44], [18, 42]]", "$.spawnPoints", "at least 3 spawn points, found 2")]
+    [InlineData("field.json", "$.spawnPoints", "[[0, 44], [18, 42]]", "$.spawnPoints", "needs at least 3 entries, found 2")]
     [InlineData("field.json", "$.spawnPoints[0]", "[100, 0]", "$.spawnPoints[0]", "off the ground")]
     [InlineData("field.json", "$.spawnPoints[1]", "[3, 2]", "$.spawnPoints[1]", "inside obstacle 6")]
     [InlineData("field.json", "$.obstacles[0].position", "[-29, 28]", "$.obstacles[0].position", "wholly on the ground")]
@@ -58,20 +63,25 @@ public sealed class BrokenContentTests
     [InlineData("field.json", "$.road.waypoints[2]", "[3, 2]", "$.road.waypoints[2]", "inside obstacle 6")]
     [InlineData("field.json", "$.camera.position", "[1, 2]", "$.camera.position", "expected [x, y, z], found [1, 2]")]
     [InlineData("field.json", "$.navCellSize", "0", "$.navCellSize", "must be above 0")]
+    [InlineData("field.json", "$.navCellSize", "0.001", "$.navCellSize", "0.001 makes 6000000000 cells, more than 1000000")]
+    [InlineData("field.json", "$.building.size", "[9, 0, 6]", "$.building.size[1]", "must be above 0 and at most 1000, found 0")]
+    [InlineData("field.json", "$.camera.fovY", "180", "$.camera.fovY", "must be between 0 and 180, found 180")]
+    [InlineData("field.json", "$.ground.color", "\"green\"", "$.ground.color", "expected a colour \"#rrggbb\", found \"green\"")]
     [InlineData("warriors.json", "$.lines[1].id", "0", "$.lines[1].id", "line 0 is given twice")]
     [InlineData("warriors.json", "$.lines[1].id", "0", "$.lines", "line 1 is missing")]
-    [InlineData("warriors.json", "$.lines[1].id", "2", "$.lines[1].id", "must be 0 or 1, found 2")]
-    [InlineData("warriors.json", "$.lines[0].name", "\" \"", "$.lines[0].name", "needs a name")]
-    [InlineData("warriors.json", "$.lines[0].price.first", "0", "$.lines[0].price.first", "must be above 0")]
-    [InlineData("warriors.json", "$.lines[0].price.step", "-5", "$.lines[0].price.step", "must be 0 or more")]
-    [InlineData("warriors.json", "$.lines[0].levels", "[]", "$.lines[0].levels", "at least one level")]
-    [InlineData("warriors.json", "$.lines[0].levels[2].health", "0", "$.lines[0].levels[2].health", "must be above 0")]
-    [InlineData("warriors.json", "$.lines[0].levels[2].attackTimer", "0", "$.lines[0].levels[2].attackTimer", "must be above 0 seconds")]
+    [InlineData("warriors.json", "$.lines[1].id", "2", "$.lines[1].id", "must be a whole number from 0 to 1, found 2")]
+    [InlineData("warriors.json", "$.lines[0].name", "\" \"", "$.lines[0].name", "expected a text that is not blank, found \" \"")]
+    [InlineData("warriors.json", "$.lines[0].name", "\"Vanguard of the North\"", "$.lines[0].name", "must be at most 11 characters long, found \"Vanguard of the North\" (21)")]
+    [InlineData("warriors.json", "$.lines[0].price.first", "0", "$.lines[0].price.first", "must be a whole number from 1 to 1000000000, found 0")]
+    [InlineData("warriors.json", "$.lines[0].price.step", "-5", "$.lines[0].price.step", "must be a whole number from 0 to 1000000000, found -5")]
+    [InlineData("warriors.json", "$.lines[0].levels", "[]", "$.lines[0].levels", "needs at least 1 entry, found 0")]
+    [InlineData("warriors.json", "$.lines[0].levels[2].health", "0", "$.lines[0].levels[2].health", "must be a whole number from 1 to 10000000, found 0")]
+    [InlineData("warriors.json", "$.lines[0].levels[2].attackTimer", "0", "$.lines[0].levels[2].attackTimer", "must be from 0.05 to 60, found 0")]
     [InlineData("warriors.json", "$.lines[0].levels[2].attack", "1.5", "$.lines[0].levels[2].attack", "expected a whole number, found 1.5")]
-    [InlineData("warriors.json", "$.lines[1].warriors", "[]", "$.lines[1].warriors", "at least one warrior")]
+    [InlineData("warriors.json", "$.lines[1].warriors", "[]", "$.lines[1].warriors", "needs at least 1 entry, found 0")]
     [InlineData("warriors.json", "$.lines[1].warriors[0].id", "3", "$.lines[1].warriors[0].id", "warrior id 3 is already used at $.lines[0].warriors[3]")]
-    [InlineData("warriors.json", "$.lines[0].warriors[3].group", "6", "$.lines[0].warriors[3].group", "must be 0 to 5, found 6")]
-    [InlineData("warriors.json", "$.lines[0].warriors[3].level", "11", "$.lines[0].warriors[3].level", "must be 1 to 10, found 11")]
+    [InlineData("warriors.json", "$.lines[0].warriors[3].group", "6", "$.lines[0].warriors[3].group", "must be a whole number from 0 to 5, found 6")]
+    [InlineData("warriors.json", "$.lines[0].warriors[3].level", "11", "$.lines[0].warriors[3].level", "must be a whole number from 1 to 10, found 11")]
     [InlineData("warriors.json", "$.lines[0].warriors[3].kind", "\"mage\"", "$.lines[0].warriors[3].kind", "expected one of \"melee\", \"bow\"")]
     [InlineData("warriors.json", "$.lines[0].warriors[3].position", "[-12, -8]", "$.lines[0].warriors[3].position", "inside obstacle 7")]
     [InlineData("warriors.json", "$.lines[0].warriors[3].position", "[0, -39]", "$.lines[0].warriors[3].position", "inside the main building")]
@@ -85,6 +95,47 @@ public sealed class BrokenContentTests
         var problems = fixture.Problems();
 
         Assert.Contains(problems, p => p.File == "content/" + file && p.JsonPath == path && p.Message.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NameLengthCountsLettersAsShownNotCodeUnits()
+    {
+        // Eleven letters as shown, but the two accents are combining marks: 13 UTF-16 units.
+        const string Decomposed = "Ge\u0301ne\u0301raux AB";
+        using var fixture = new ContentFixture();
+        fixture.Set("warriors.json", "$.lines[0].name", $"\"{Decomposed}\"");
+
+        Assert.Equal(Decomposed, ContentLoader.Load(fixture.Directory).Warriors.Single(l => l.Id == 0).Name);
+
+        fixture.Set("warriors.json", "$.lines[0].name", $"\"{Decomposed}C\"");
+        var problem = Assert.Single(fixture.Problems());
+        Assert.Equal(("$.lines[0].name", true), (problem.JsonPath, problem.Message.EndsWith("(12)", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TextThatIsNotUtf8IsReportedAtItsByteAndLine()
+    {
+        using var fixture = new ContentFixture();
+        var bytes = fixture.ReadBytes("quests.json");
+        var offset = Array.IndexOf(bytes, (byte)'s', Array.IndexOf(bytes, (byte)'\n', 1));
+        var line = bytes.Take(offset).Count(b => b == '\n') + 1;
+        bytes[offset] = 0xff;
+        fixture.WriteBytes("quests.json", bytes);
+
+        var problem = Assert.Single(fixture.Problems());
+
+        Assert.Equal(("content/quests.json", "$"), (problem.File, problem.JsonPath));
+        Assert.StartsWith($"not valid UTF-8 text: byte {offset} (line {line}, byte ", problem.Message, StringComparison.Ordinal);
+        Assert.Contains(") is 0xff", problem.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsStillUtf8()
+    {
+        using var fixture = new ContentFixture();
+        fixture.WriteBytes("looks.json", [0xef, 0xbb, 0xbf, .. fixture.ReadBytes("looks.json")]);
+
+        Assert.NotEmpty(ContentLoader.Load(fixture.Directory).Looks.Bodies);
     }
 
     [Fact]
@@ -121,9 +172,9 @@ public sealed class BrokenContentTests
         [
             "content/quests.json: $.quests[7].wave: expected a whole number, found \"x\"",
             "content/quests.json: $.quests[9].money: expected a whole number, found true",
-            "content/enemies.json: $.stats.footman.health: must be above 0, found 0",
-            "content/enemies.json: $.stats.brute.attackTimer: must be above 0 seconds, found -1",
-            "content/field.json: $.navCellSize: must be above 0, found 0",
+            "content/enemies.json: $.stats.footman.health: must be a whole number from 1 to 10000000, found 0",
+            "content/enemies.json: $.stats.brute.attackTimer: must be from 0.05 to 60, found -1",
+            "content/field.json: $.navCellSize: must be above 0 and at most 100, found 0",
         ];
         Assert.Equal(expected, error.Problems.Select(p => p.ToString()));
         Assert.Equal(string.Join('\n', expected), error.Message);
@@ -144,7 +195,7 @@ public sealed class BrokenContentTests
         Assert.Equal(2, problems.Count);
         Assert.Equal("content/looks.json", problems[0].File);
         Assert.StartsWith($"malformed JSON at line {broken + 1}, position ", problems[0].Message, StringComparison.Ordinal);
-        Assert.Equal(new ContentProblem("content/field.json", "$.building.health", "must be above 0, found -3"), problems[1]);
+        Assert.Equal(new ContentProblem("content/field.json", "$.building.health", "must be a whole number from 1 to 1000000, found -3"), problems[1]);
     }
 
     [Fact]

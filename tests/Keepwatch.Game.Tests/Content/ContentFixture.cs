@@ -53,6 +53,17 @@ internal sealed partial class ContentFixture : IDisposable
 
     public void Write(string file, string text) => File.WriteAllText(Path.Combine(Directory, file), text);
 
+    public byte[] ReadBytes(string file) => File.ReadAllBytes(Path.Combine(Directory, file));
+
+    public void WriteBytes(string file, byte[] bytes) => File.WriteAllBytes(Path.Combine(Directory, file), bytes);
+
+    /// <summary>Puts an empty directory where the file was.</summary>
+    public void ReplaceWithDirectory(string file)
+    {
+        Delete(file);
+        System.IO.Directory.CreateDirectory(Path.Combine(Directory, file));
+    }
+
     public void Delete(string file) => File.Delete(Path.Combine(Directory, file));
 
     /// <summary>The problems of loading the fixture; fails when it loads.</summary>

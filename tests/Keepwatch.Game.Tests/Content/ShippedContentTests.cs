@@ -22,10 +22,13 @@ public sealed class ShippedContentTests
     {
         var copied = ContentLoader.DefaultDirectory();
 
-        foreach (var file in Directory.GetFiles(ContentFixture.ShippedDirectory, "*.json"))
+        foreach (var file in Directory.GetFiles(ContentFixture.ShippedDirectory, "*.json", SearchOption.AllDirectories))
         {
-            Assert.Equal(File.ReadAllText(file), File.ReadAllText(Path.Combine(copied, Path.GetFileName(file))));
+            var relative = Path.GetRelativePath(ContentFixture.ShippedDirectory, file);
+            Assert.Equal(File.ReadAllText(file), File.ReadAllText(Path.Combine(copied, relative)));
         }
+
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(copied, ContentSchemas.Folder), "*.schema.json"));
 
         LoadOrShowProblems(copied);
     }

@@ -1,9 +1,13 @@
 using Keepwatch.Desktop;
+using Keepwatch.Desktop.Hosting;
+using Keepwatch.Game.Tests.Content;
 
 namespace Keepwatch.Game.Tests.Desktop;
 
 public sealed class CommandLineTests
 {
+    private const string SecondsRange = "--seconds must be from one frame (1/60) to a week (604800), got ";
+
     [Fact]
     public void EveryFlagLandsInTheOptions()
     {
@@ -17,17 +21,37 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--seconds -1", "--seconds must be more than 0, got '-1'.")]
-    [InlineData("--seconds 0", "--seconds must be more than 0, got '0'.")]
+    [InlineData("0.016666666666666666")]
+    [InlineData("1800")]
+    [InlineData("604800")]
+    [InlineData("6.048e5")]
+    public void SecondsFromOneFrameToAWeekAreTaken(string seconds) =>
+        Assert.Equal(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), CommandLine.Parse(["--seconds", seconds]).Seconds);
+
+    [Theory]
+    [InlineData("--seconds -1", SecondsRange + "'-1'.")]
+    [InlineData("--seconds 0", SecondsRange + "'0'.")]
+    [InlineData("--seconds -0", SecondsRange + "'-0'.")]
+    [InlineData("--seconds 1e-9", SecondsRange + "'1e-9'.")]
+    [InlineData("--seconds 0.016", SecondsRange + "'0.016'.")]
+    [InlineData("--seconds 604800.5", SecondsRange + "'604800.5'.")]
+    [InlineData("--seconds 1e300", SecondsRange + "'1e300'.")]
+    [InlineData("--seconds 1e400", "--seconds expects a number of seconds, got '1e400'.")]
+    [InlineData("--seconds inf", "--seconds expects a number of seconds, got 'inf'.")]
+    [InlineData("--seconds Infinity", "--seconds expects a number of seconds, got 'Infinity'.")]
     [InlineData("--seconds soon", "--seconds expects a number of seconds, got 'soon'.")]
     [InlineData("--seconds NaN", "--seconds expects a number of seconds, got 'NaN'.")]
     [InlineData("--seed 1.5", "--seed expects a whole number, got '1.5'.")]
     [InlineData("--seed 99999999999", "--seed expects a whole number, got '99999999999'.")]
+    [InlineData("--seed 1e3", "--seed expects a whole number, got '1e3'.")]
     [InlineData("--seed", "--seed needs a value.")]
     [InlineData("--data-dir --headless", "--data-dir needs a value.")]
     [InlineData("--autoplay --autoplay", "--autoplay is given more than once.")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless.")]
     [InlineData("--crowd 0", "--crowd expects a number of enemies from 1 to 5000, got '0'.")]
+    [InlineData("--crowd -3", "--crowd expects a number of enemies from 1 to 5000, got '-3'.")]
+    [InlineData("--crowd 5001", "--crowd expects a number of enemies from 1 to 5000, got '5001'.")]
+    [InlineData("--crowd 99999999999", "--crowd expects a number of enemies from 1 to 5000, got '99999999999'.")]
     [InlineData("--crowd many", "--crowd expects a number of enemies from 1 to 5000, got 'many'.")]
     [InlineData("-x", "unknown flag '-x'.")]
     [InlineData("play", "unexpected argument 'play' (every option is a flag such as --seed N).")]
@@ -36,6 +60,21 @@ public sealed class CommandLineTests
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
 
         Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void TheShortestRunPlaysOneFrame()
+    {
+        using var data = new TemporaryDirectory();
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var exit = Launcher.Run(
+            ["--headless", "--seconds", "0.016666666666666666", "--stats", "--data-dir", data.Path],
+            new LaunchEnvironment(output, error, ContentFixture.ShippedDirectory));
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Contains("\"frames\":1,", output.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
