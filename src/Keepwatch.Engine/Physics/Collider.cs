@@ -36,6 +36,8 @@ public abstract class Collider : Component
         if (!enabled) Generation++;
     }
 
+    internal override void OnObjectDeactivated() => Generation++;
+
     internal abstract void ComputeShape();
 
     protected (Vector3 Center, Quaternion Rotation, Vector3 Scale) WorldFrame()
