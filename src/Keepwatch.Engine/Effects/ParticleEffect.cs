@@ -36,7 +36,6 @@ public sealed class ParticleEffect : Component
     private float _elapsed;
     private float _rateCarry;
     private bool _playing;
-    internal int Slot = -1;
 
     public IReadOnlyList<Particle> Particles => _particles;
     public bool IsPlaying => _playing;
@@ -124,7 +123,6 @@ public sealed class ParticleEffect : Component
         _particles = [];
         _playing = false;
         _elapsed = 0;
-        Slot = -1;
         PlayCount = 0;
     }
 }

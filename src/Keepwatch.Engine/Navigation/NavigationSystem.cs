@@ -290,6 +290,4 @@ public sealed class NavigationSystem : ISceneSystem
         if (_nearCount == _near.Length) Array.Resize(ref _near, _nearCount * 2);
         _near[_nearCount++] = nb;
     }
-
-    internal void Clear() => _agents.Clear();
 }

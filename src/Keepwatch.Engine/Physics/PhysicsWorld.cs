@@ -224,10 +224,4 @@ public sealed class PhysicsWorld : ISceneSystem
 
         return result;
     }
-
-    internal void Clear()
-    {
-        _colliders.Clear();
-        _pairs.Clear();
-    }
 }

@@ -158,12 +158,4 @@ public sealed class UiSystem : ISceneSystem
 
     private static bool TakesPointer(UiRect rect) =>
         rect.BlocksPointer || rect.GetComponent<UiButton>() is not null || rect.GetComponent<UiInputField>() is not null;
-
-    internal void Clear()
-    {
-        _canvases.Clear();
-        _drawList.Clear();
-        _pressed = null;
-        _focused = null;
-    }
 }
