@@ -42,6 +42,8 @@ public sealed class Scene
         _systems = engine.SceneSystems.MakeFor(this);
         foreach (var system in _systems) system.Subscribe(_registry);
         _registry.Seal();
+
+        // The engine's own systems, kept at hand for the frame loop and the shortcuts below.
         Physics = GetSystem<PhysicsWorld>();
         Navigation = GetSystem<NavigationSystem>();
         Ui = GetSystem<UiSystem>();

@@ -15,5 +15,6 @@ public sealed class SceneSystemList
 
     public void Add<T>() where T : ISceneSystem, new() => Add(_ => new T());
 
-    internal ISceneSystem[] MakeFor(Scene scene) => [.. _makers.Select(make => make(scene))];
+    internal ISceneSystem[] MakeFor(Scene scene) =>
+        [.. _makers.Select((make, i) => make(scene) ?? throw new InvalidOperationException($"Scene system maker {i} made no system for scene '{scene.Name}'."))];
 }
