@@ -1,11 +1,15 @@
 using System.Numerics;
+using Keepwatch.Engine.Audio;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Device;
+using Keepwatch.Engine.Effects;
 using Keepwatch.Engine.Input;
+using Keepwatch.Engine.Navigation;
 using Keepwatch.Engine.Persistence;
 using Keepwatch.Engine.Physics;
 using Keepwatch.Engine.Scenes;
 using Keepwatch.Engine.Timing;
+using Keepwatch.Engine.UI;
 
 namespace Keepwatch.Engine;
 
@@ -23,6 +27,11 @@ public sealed class GameEngine
         Prefs = prefs;
         Device = device;
         Random = new GameRandom(seed);
+        SceneSystems.Add<PhysicsWorld>();
+        SceneSystems.Add<NavigationSystem>();
+        SceneSystems.Add<UiSystem>();
+        SceneSystems.Add<EffectSystem>();
+        SceneSystems.Add<ComponentList<AudioSource>>();
     }
 
     public GameTime Time { get; } = new();
@@ -31,6 +40,9 @@ public sealed class GameEngine
     public IDevice Device { get; }
     public GameRandom Random { get; }
     public SceneManager Scenes { get; } = new();
+
+    /// <summary>The systems each scene is made with: the engine's own, then any the game adds before a load.</summary>
+    public SceneSystemList SceneSystems { get; } = new();
     public Scene? ActiveScene { get; private set; }
 
     /// <summary>Window size in pixels; UI layout and ray casts from the screen use it.</summary>

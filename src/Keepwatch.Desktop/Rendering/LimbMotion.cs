@@ -1,6 +1,6 @@
 using System.Numerics;
 using Keepwatch.Engine.Animation;
-using Keepwatch.Engine.Rendering;
+using Keepwatch.Game.Scenes;
 
 namespace Keepwatch.Desktop.Rendering;
 

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Keepwatch.Engine.Animation;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Rendering;
+using Keepwatch.Game.Scenes;
 
 namespace Keepwatch.Desktop.Rendering;
 

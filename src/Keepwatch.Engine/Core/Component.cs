@@ -131,4 +131,7 @@ public abstract class Component
 
     /// <summary>Lets engine components give their copies fresh private state (particle lists, pairs...).</summary>
     internal virtual void OnCopied() { }
+
+    /// <summary>Lets engine components react when their object goes inactive in a scene.</summary>
+    internal virtual void OnObjectDeactivated() { }
 }

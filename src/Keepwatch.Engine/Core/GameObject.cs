@@ -38,8 +38,6 @@ public sealed class GameObject
     /// <summary>Marked objects (roots only) move into the next scene when a scene loads.</summary>
     public bool SurvivesSceneLoads { get; internal set; }
 
-    internal bool RemovalQueued { get; set; }
-
     /// <summary>True when <paramref name="obj"/> refers to an object that has not been removed.</summary>
     public static bool Exists(GameObject? obj) => obj is not null && obj.IsAlive;
 

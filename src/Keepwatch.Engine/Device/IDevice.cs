@@ -22,11 +22,3 @@ public interface IDevice
 
     void Log(string message);
 }
-
-/// <summary>Only http and https addresses are opened: anything else is refused.</summary>
-public static class WebAddress
-{
-    public static bool IsSafe(string address, out Uri? uri) =>
-        Uri.TryCreate(address, UriKind.Absolute, out uri) &&
-        (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-}

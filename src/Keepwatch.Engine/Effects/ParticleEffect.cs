@@ -4,15 +4,6 @@ using Keepwatch.Engine.Rendering;
 
 namespace Keepwatch.Engine.Effects;
 
-/// <summary>One live particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-}
-
 /// <summary>
 /// A particle effect: play, stop, is-playing, with a burst and a rate, lifetime, speed, spread,
 /// gravity, and size and colour over life. Particles are simulated only when the host draws them;
@@ -45,7 +36,6 @@ public sealed class ParticleEffect : Component
     private float _elapsed;
     private float _rateCarry;
     private bool _playing;
-    internal int Slot = -1;
 
     public IReadOnlyList<Particle> Particles => _particles;
     public bool IsPlaying => _playing;
@@ -133,7 +123,6 @@ public sealed class ParticleEffect : Component
         _particles = [];
         _playing = false;
         _elapsed = 0;
-        Slot = -1;
         PlayCount = 0;
     }
 }

@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Keepwatch.Engine.Input;
 
-/// <summary>Keys the game reads.</summary>
-public enum Key { None, T, N, Escape, Enter, Backspace, Space, P, F12 }
-
-/// <summary>Everything the host sampled for one frame.</summary>
-public sealed class InputFrame
-{
-    public HashSet<Key> KeysDown { get; } = [];
-    public HashSet<Key> KeysHeld { get; } = [];
-    public bool PointerDown { get; set; }
-    public bool PointerHeld { get; set; }
-    public bool PointerUp { get; set; }
-    public Vector2 PointerPosition { get; set; }
-    public string TypedText { get; set; } = string.Empty;
-    public Vector2 Scroll { get; set; }
-}
-
 /// <summary>
 /// Input as the game sees it this frame: keys that went down, the primary pointer (the mouse
 /// stands in for touch) and typed text.

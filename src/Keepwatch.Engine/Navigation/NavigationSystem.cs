@@ -4,7 +4,7 @@ using Keepwatch.Engine.Core;
 namespace Keepwatch.Engine.Navigation;
 
 /// <summary>Moves every navigation agent of a scene once per frame, after the frame hooks.</summary>
-public sealed class NavigationSystem
+public sealed class NavigationSystem : ISceneSystem
 {
     private const float NeighbourCell = 1.5f;
     private readonly List<NavAgent> _agents = [];
@@ -28,6 +28,8 @@ public sealed class NavigationSystem
     public NavField? Field { get; set; }
 
     public int AgentCount => _agents.Count;
+
+    void ISceneSystem.Subscribe(ComponentRegistry registry) => registry.Subscribe<NavAgent>(Register, Unregister);
 
     internal void Register(NavAgent a)
     {
@@ -288,6 +290,4 @@ public sealed class NavigationSystem
         if (_nearCount == _near.Length) Array.Resize(ref _near, _nearCount * 2);
         _near[_nearCount++] = nb;
     }
-
-    internal void Clear() => _agents.Clear();
 }

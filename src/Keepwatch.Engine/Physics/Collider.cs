@@ -36,6 +36,8 @@ public abstract class Collider : Component
         if (!enabled) Generation++;
     }
 
+    internal override void OnObjectDeactivated() => Generation++;
+
     internal abstract void ComputeShape();
 
     protected (Vector3 Center, Quaternion Rotation, Vector3 Scale) WorldFrame()
@@ -53,56 +55,5 @@ public abstract class Collider : Component
             ComputeShape();
             return Shape.Bounds;
         }
-    }
-}
-
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size = Vector3.One;
-
-    internal override void ComputeShape()
-    {
-        var (center, rot, scale) = WorldFrame();
-        var half = Size * scale * 0.5f;
-        var ex = Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0, 0), rot)) +
-                 Vector3.Abs(Vector3.Transform(new Vector3(0, half.Y, 0), rot)) +
-                 Vector3.Abs(Vector3.Transform(new Vector3(0, 0, half.Z), rot));
-        Shape = new WorldShape { Kind = ShapeKind.Box, Center = center, Rotation = rot, HalfExtents = half, Bounds = new Bounds(center - ex, center + ex) };
-    }
-}
-
-public sealed class SphereCollider : Collider
-{
-    public float Radius = 0.5f;
-
-    internal override void ComputeShape()
-    {
-        var (center, _, scale) = WorldFrame();
-        var r = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        var ext = new Vector3(r);
-        Shape = new WorldShape { Kind = ShapeKind.Sphere, Center = center, Radius = r, Bounds = new Bounds(center - ext, center + ext) };
-    }
-}
-
-/// <summary>An upright capsule (along the object's up axis).</summary>
-public sealed class CapsuleCollider : Collider
-{
-    public float Radius = 0.5f;
-    public float Height = 2f;
-
-    internal override void ComputeShape()
-    {
-        var (center, rot, scale) = WorldFrame();
-        var r = Radius * MathF.Max(scale.X, scale.Z);
-        var half = MathF.Max(0, (Height * scale.Y * 0.5f) - r);
-        var axis = Vector3.Transform(Vector3.UnitY, rot) * half;
-        var a = center - axis;
-        var b = center + axis;
-        var ext = new Vector3(r);
-        Shape = new WorldShape
-        {
-            Kind = ShapeKind.Capsule, Center = center, Rotation = rot, Radius = r, SegmentA = a, SegmentB = b,
-            Bounds = new Bounds(Vector3.Min(a, b) - ext, Vector3.Max(a, b) + ext),
-        };
     }
 }

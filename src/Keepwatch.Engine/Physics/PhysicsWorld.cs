@@ -8,7 +8,7 @@ namespace Keepwatch.Engine.Physics;
 /// active objects are bucketed in a uniform grid; pairs in a shared cell whose layers meet are
 /// tested exactly; new pairs report entries, vanished pairs report exits.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : ISceneSystem
 {
     private readonly List<Collider> _colliders = [];
     private readonly uint[] _layerMasks = new uint[32];
@@ -49,6 +49,8 @@ public sealed class PhysicsWorld
     }
 
     public bool LayersMeet(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;
+
+    void ISceneSystem.Subscribe(ComponentRegistry registry) => registry.Subscribe<Collider>(Register, Unregister);
 
     internal void Register(Collider c)
     {
@@ -221,11 +223,5 @@ public sealed class PhysicsWorld
         }
 
         return result;
-    }
-
-    internal void Clear()
-    {
-        _colliders.Clear();
-        _pairs.Clear();
     }
 }

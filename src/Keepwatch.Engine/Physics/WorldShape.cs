@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Keepwatch.Engine.Physics;
 
-public enum ShapeKind { Box, Sphere, Capsule }
-
 /// <summary>A collider's shape in world space, computed once per physics step.</summary>
 internal struct WorldShape
 {

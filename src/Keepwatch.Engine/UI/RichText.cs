@@ -2,9 +2,6 @@ using Keepwatch.Engine.Rendering;
 
 namespace Keepwatch.Engine.UI;
 
-/// <summary>A run of text in one colour.</summary>
-public readonly record struct TextRun(string Text, ColorRgba Color);
-
 /// <summary>Splits label text with &lt;color=#rrggbb&gt; tags (nestable) into coloured runs.</summary>
 public static class RichText
 {

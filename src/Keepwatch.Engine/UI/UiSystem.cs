@@ -9,7 +9,7 @@ namespace Keepwatch.Engine.UI;
 /// and turns presses into button clicks and text-field edits. The renderer draws
 /// <see cref="DrawList"/> in order: parents before children, later siblings on top.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiSystem : ISceneSystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiRect> _drawList = [];
@@ -20,6 +20,8 @@ public sealed class UiSystem
 
     /// <summary>The topmost element under the pointer that takes it, if any.</summary>
     public UiRect? Hovered { get; private set; }
+
+    void ISceneSystem.Subscribe(ComponentRegistry registry) => registry.Subscribe<Canvas>(Register, Unregister);
 
     internal void Register(Canvas c) => _canvases.Add(c);
     internal void Unregister(Canvas c) => _canvases.Remove(c);
@@ -156,12 +158,4 @@ public sealed class UiSystem
 
     private static bool TakesPointer(UiRect rect) =>
         rect.BlocksPointer || rect.GetComponent<UiButton>() is not null || rect.GetComponent<UiInputField>() is not null;
-
-    internal void Clear()
-    {
-        _canvases.Clear();
-        _drawList.Clear();
-        _pressed = null;
-        _focused = null;
-    }
 }

@@ -4,7 +4,7 @@ using Keepwatch.Engine;
 using Keepwatch.Engine.Animation;
 using Keepwatch.Engine.Device;
 using Keepwatch.Engine.Persistence;
-using Keepwatch.Engine.Rendering;
+using Keepwatch.Game.Scenes;
 
 namespace Keepwatch.Game.Tests.Desktop;
 

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Keepwatch.Engine.Effects;
+
+/// <summary>One live particle, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+}

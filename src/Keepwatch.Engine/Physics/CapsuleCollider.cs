@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Keepwatch.Engine.Physics;
+
+/// <summary>An upright capsule (along the object's up axis).</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public float Radius = 0.5f;
+    public float Height = 2f;
+
+    internal override void ComputeShape()
+    {
+        var (center, rot, scale) = WorldFrame();
+        var r = Radius * MathF.Max(scale.X, scale.Z);
+        var half = MathF.Max(0, (Height * scale.Y * 0.5f) - r);
+        var axis = Vector3.Transform(Vector3.UnitY, rot) * half;
+        var a = center - axis;
+        var b = center + axis;
+        var ext = new Vector3(r);
+        Shape = new WorldShape
+        {
+            Kind = ShapeKind.Capsule, Center = center, Rotation = rot, Radius = r, SegmentA = a, SegmentB = b,
+            Bounds = new Bounds(Vector3.Min(a, b) - ext, Vector3.Max(a, b) + ext),
+        };
+    }
+}

@@ -1,0 +1,3 @@
+namespace Keepwatch.Engine.Physics;
+
+public enum ShapeKind { Box, Sphere, Capsule }

@@ -1,0 +1,3 @@
+namespace Keepwatch.Engine.UI;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }

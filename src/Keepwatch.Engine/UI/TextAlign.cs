@@ -1,0 +1,3 @@
+namespace Keepwatch.Engine.UI;
+
+public enum TextAlign { Left, Center, Right }
