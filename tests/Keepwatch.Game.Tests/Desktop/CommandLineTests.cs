@@ -1,4 +1,5 @@
 using Keepwatch.Desktop;
+using Keepwatch.Game.App;
 
 namespace Keepwatch.Game.Tests.Desktop;
 
@@ -7,11 +8,12 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryFlagLandsInTheOptions()
     {
-        var options = CommandLine.Parse(["--data-dir", "/tmp/kw", "--seed", "-5", "--headless", "--seconds", "2.5", "--autoplay", "--crowd", "300", "--stats"]);
+        var options = CommandLine.Parse(["--data-dir", "/tmp/kw", "--seed", "-5", "--headless", "--seconds", "2.5", "--autoplay", "--policy", "greedy", "--crowd", "300", "--stats"]);
 
         Assert.Equal(
-            new HostOptions { DataDirectory = "/tmp/kw", Seed = -5, Headless = true, Seconds = 2.5, Autoplay = true, Crowd = 300, Stats = true },
+            new HostOptions { DataDirectory = "/tmp/kw", Seed = -5, Headless = true, Seconds = 2.5, Autoplay = true, Policy = AutoplayPolicy.Greedy, Crowd = 300, Stats = true },
             options);
+        Assert.Equal(AutoplayPolicy.None, CommandLine.Parse(["--autoplay", "--policy", "none"]).Policy);
         Assert.Equal("shot.png", CommandLine.Parse(["--screenshot", "shot.png"]).ScreenshotPath);
         Assert.Equal(new HostOptions(), CommandLine.Parse([]));
     }
@@ -29,6 +31,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless.")]
     [InlineData("--crowd 0", "--crowd expects a number of enemies from 1 to 5000, got '0'.")]
     [InlineData("--crowd many", "--crowd expects a number of enemies from 1 to 5000, got 'many'.")]
+    [InlineData("--autoplay --policy cheap", "--policy expects one of none|default|greedy, got 'cheap'.")]
+    [InlineData("--autoplay --policy", "--policy needs a value.")]
+    [InlineData("--policy none", "--policy chooses how the scripted player buys; it needs --autoplay.")]
     [InlineData("-x", "unknown flag '-x'.")]
     [InlineData("play", "unexpected argument 'play' (every option is a flag such as --seed N).")]
     public void BadFlagsAreNamedInTheMessage(string args, string message)
@@ -41,7 +46,7 @@ public sealed class CommandLineTests
     [Fact]
     public void UsageDocumentsEveryFlag()
     {
-        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--crowd N", "--stats", "--screenshot F", "--help" })
+        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--policy P", "--crowd N", "--stats", "--screenshot F", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage, StringComparison.Ordinal);
         }
