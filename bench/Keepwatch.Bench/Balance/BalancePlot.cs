@@ -40,7 +40,8 @@ public static class BalancePlot
         }
 
         var seeds = records.Select(r => r.Seed).Distinct().Count();
-        level.Title($"Keepwatch balance: autoplay from a first start, {hours:0.##} h of game time, {seeds} seed(s) per policy");
+        var seedText = seeds == 1 ? "one seed" : $"{seeds} seeds per policy, the first drawn thicker";
+        level.Title($"Keepwatch balance: autoplay from a first start, {hours:0.##} h of game time, {seedText}");
         level.YLabel("level (a cross: the keep fell)");
         level.ShowLegend(Alignment.UpperLeft);
         money.YLabel("money (log scale)");
@@ -49,9 +50,9 @@ public static class BalancePlot
         lines.XLabel("game time (minutes)");
         foreach (var plot in new[] { level, money, lines })
         {
-            plot.Axes.SetLimitsX(0, hours * 60);
-            plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(hours > 2 ? 15 : 5);
             plot.Axes.Margins(bottom: 0.02, top: 0.05);
+            plot.Axes.SetLimitsX(0, hours * 60);
+            plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(hours > 4 ? 30 : hours > 2 ? 15 : 5);
             plot.Axes.Left.MinimumSize = 90; // the three panels' plot areas line up
         }
 
