@@ -11,8 +11,8 @@ switch (mode)
         return HeadlessBattleBenchmark.Run(args.Skip(1).ToArray());
     case "balance":
         return BalanceReport.Run(args.Skip(1).ToArray());
-    case "balance-run":
-        return BalanceRun.RunChild(args.Skip(1).ToArray());
+    case "balance-run": // one game of "balance", in a process of its own
+        return BalanceRun.ChildMain(args.Skip(1).ToArray());
     case "prefs":
         BenchmarkRunner.Run<PreferenceWriteBenchmark>(args: args.Skip(1).ToArray());
         return 0;

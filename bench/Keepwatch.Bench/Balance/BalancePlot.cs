@@ -1,3 +1,4 @@
+using System.Globalization;
 using Keepwatch.Game.App;
 using ScottPlot;
 
@@ -65,7 +66,7 @@ public static class BalancePlot
     {
         MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
         IntegerTicksOnly = true,
-        LabelFormatter = y => Math.Pow(10, y).ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+        LabelFormatter = y => Math.Pow(10, y).ToString("N0", CultureInfo.InvariantCulture),
     };
 
     private static Color ColorOf(string policy) => policy switch

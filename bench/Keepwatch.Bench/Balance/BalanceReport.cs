@@ -39,7 +39,7 @@ public static class BalanceReport
         var runs = AutoplayPolicies.All.SelectMany(p => Enumerable.Range(1, seedCount).Select(seed => (Policy: p, Seed: seed))).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"balance: {runs.Count} autoplayed games of {hours:0.##} h game time ({AutoplayPolicies.Choices} x seeds 1..{seedCount}), in parallel"));
         var wall = Stopwatch.StartNew();
-        var records = Task.WhenAll(runs.Select(r => Task.Run(() => RunChild(r.Policy, r.Seed, seconds)))).GetAwaiter().GetResult();
+        var records = Task.WhenAll(runs.Select(r => Task.Run(() => PlayInChild(r.Policy, r.Seed, seconds)))).GetAwaiter().GetResult();
         wall.Stop();
 
         Console.WriteLine(BalanceTable.Format(records));
@@ -48,7 +48,7 @@ public static class BalanceReport
         return 0;
     }
 
-    private static BalanceRecord RunChild(AutoplayPolicy policy, int seed, double seconds)
+    private static BalanceRecord PlayInChild(AutoplayPolicy policy, int seed, double seconds)
     {
         var start = ChildStart();
         foreach (var arg in new[] { "balance-run", policy.Name(), seed.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture) })

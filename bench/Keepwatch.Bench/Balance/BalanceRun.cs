@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Keepwatch.Engine.Device;
 using Keepwatch.Engine.Hosting;
@@ -65,11 +66,11 @@ public static class BalanceRun
     }
 
     /// <summary>The child process's side: plays the run and writes its record as one JSON line.</summary>
-    public static int RunChild(string[] args)
+    public static int ChildMain(string[] args)
     {
         if (args.Length != 3 || !AutoplayPolicies.TryParse(args[0], out var policy)
-            || !int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var seed)
-            || !double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out var seconds))
+            || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var seed)
+            || !double.TryParse(args[2], CultureInfo.InvariantCulture, out var seconds))
         {
             Console.Error.WriteLine($"balance-run expects: {AutoplayPolicies.Choices} SEED SECONDS");
             return 2;
