@@ -1,16 +1,22 @@
 using BenchmarkDotNet.Running;
 using Keepwatch.Bench;
+using Keepwatch.Bench.Balance;
 
-// keepwatch bench: "battle" measures the headless battle, "prefs" the cost of one preferences write.
+// keepwatch bench: "battle" measures the headless battle, "prefs" the cost of one preferences write,
+// "balance" plays every autoplay policy for hours of game time and reports how far each one gets.
 var mode = args.Length > 0 ? args[0] : "battle";
 switch (mode)
 {
     case "battle":
         return HeadlessBattleBenchmark.Run(args.Skip(1).ToArray());
+    case "balance":
+        return BalanceReport.Run(args.Skip(1).ToArray());
+    case "balance-run": // one game of "balance", in a process of its own
+        return BalanceRun.ChildMain(args.Skip(1).ToArray());
     case "prefs":
         BenchmarkRunner.Run<PreferenceWriteBenchmark>(args: args.Skip(1).ToArray());
         return 0;
     default:
-        Console.Error.WriteLine($"unknown benchmark '{mode}'; use: battle [--crowd N] [--seconds S] | prefs");
+        Console.Error.WriteLine($"unknown benchmark '{mode}'; use: battle [--crowd N] [--seconds S] | prefs | balance [--hours H] [--seeds N] [--out FILE]");
         return 2;
 }

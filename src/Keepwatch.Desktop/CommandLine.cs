@@ -1,4 +1,5 @@
 using System.Globalization;
+using Keepwatch.Game.App;
 
 namespace Keepwatch.Desktop;
 
@@ -25,6 +26,9 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>How the scripted player buys; null when not given (the default policy).</summary>
+    public AutoplayPolicy? Policy { get; init; }
+
     /// <summary>Keep at least this many enemies on the field and the keep standing; 0 for a normal game.</summary>
     public int Crowd { get; init; }
 
@@ -50,6 +54,8 @@ public static class CommandLine
                            or of real time (window, default: until you quit);
                            from one frame (1/60) to a week (604800)
           --autoplay       a scripted player presses play and plays on
+          --policy P       how the scripted player buys line levels: none, default
+                           (each line in turn) or greedy (the cheapest line first)
           --crowd N        keep at least N enemies on the field and the keep standing (load tests)
           --stats          print one JSON line of run statistics to stdout at exit
           --screenshot F   window: save a PNG of the last frame to F
@@ -75,6 +81,7 @@ public static class CommandLine
                 "--headless" => options with { Headless = true },
                 "--seconds" => options with { Seconds = Seconds(Value(args, ref i)) },
                 "--autoplay" => options with { Autoplay = true },
+                "--policy" => options with { Policy = Policy(Value(args, ref i)) },
                 "--crowd" => options with { Crowd = Crowd(Value(args, ref i)) },
                 "--stats" => options with { Stats = true },
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
@@ -88,6 +95,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
         {
             throw new CommandLineException("--screenshot needs the window; it cannot be combined with --headless.");
+        }
+
+        if (options.Policy is not null && !options.Autoplay)
+        {
+            throw new CommandLineException("--policy chooses how the scripted player buys; it needs --autoplay.");
         }
 
         return options;
@@ -112,6 +124,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new CommandLineException($"--seed expects a whole number, got '{text}'.");
+
+    private static AutoplayPolicy Policy(string text) =>
+        AutoplayPolicies.TryParse(text, out var policy)
+            ? policy
+            : throw new CommandLineException($"--policy expects one of {AutoplayPolicies.Choices}, got '{text}'.");
 
     private static int Crowd(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var crowd) && crowd is > 0 and <= 5000

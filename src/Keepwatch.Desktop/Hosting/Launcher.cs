@@ -95,6 +95,7 @@ public static class Launcher
                 Device = device,
                 Seed = options.Seed ?? Random.Shared.Next(),
                 Autoplay = options.Autoplay,
+                Policy = options.Policy ?? AutoplayPolicy.Default,
                 Crowd = options.Crowd,
                 SimulateEffects = window is not null,
             });

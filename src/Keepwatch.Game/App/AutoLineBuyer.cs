@@ -7,8 +7,12 @@ using Keepwatch.Game.Upgrades;
 
 namespace Keepwatch.Game.App;
 
-/// <summary>The scripted player's purchases: a level for each warrior line in turn, pressed on its button as soon as it is affordable.</summary>
-internal sealed class AutoLineBuyer
+/// <summary>
+/// The scripted player's purchases of warrior line levels, pressed on the lines' buttons: at most
+/// one a frame, either each line in turn (waiting for the line whose turn it is) or the cheapest
+/// affordable line first.
+/// </summary>
+internal sealed class AutoLineBuyer(bool cheapestFirst)
 {
     private Scene? _scene;
     private Wallet? _wallet;
@@ -25,11 +29,42 @@ internal sealed class AutoLineBuyer
         }
 
         if (!MenuUI.IsGame || MainBuild.Isdead || _wallet is null || _lines.Length == 0) return;
+        if (cheapestFirst)
+        {
+            BuyCheapest(scene, _wallet);
+        }
+        else
+        {
+            BuyInTurn(scene, _wallet);
+        }
+    }
+
+    private void BuyInTurn(Scene scene, Wallet wallet)
+    {
         var line = _lines[_next % _lines.Length];
-        if (!_wallet.CanAfford(line.GetCurrentPrice())) return;
-        var button = scene.FindObject(LineHudBuilder.UpgradeButtonName + line.id)?.GetComponent<UiButton>();
+        if (!wallet.CanAfford(line.GetCurrentPrice())) return;
+        var button = Button(scene, line);
         if (button is null || !button.IsActiveAndEnabled) return;
         button.Click();
         _next++;
     }
+
+    private void BuyCheapest(Scene scene, Wallet wallet)
+    {
+        UiButton? cheapest = null;
+        var lowest = int.MaxValue;
+        foreach (var line in _lines)
+        {
+            var price = line.GetCurrentPrice();
+            if (price >= lowest || !wallet.CanAfford(price)) continue;
+            if (Button(scene, line) is not { IsActiveAndEnabled: true, Interactable: true } button) continue;
+            cheapest = button;
+            lowest = price;
+        }
+
+        cheapest?.Click();
+    }
+
+    private static UiButton? Button(Scene scene, WarriorsCoreUpgrade line) =>
+        scene.FindObject(LineHudBuilder.UpgradeButtonName + line.id)?.GetComponent<UiButton>();
 }

@@ -4,8 +4,11 @@ using Keepwatch.Game.Battle;
 
 namespace Keepwatch.Game.App;
 
-/// <summary>The scripted player of headless runs and demos: it presses the same buttons a player would.</summary>
-public sealed class Autoplay
+/// <summary>
+/// The scripted player of headless runs and demos: it presses the same buttons a player would,
+/// and buys line levels as its policy says.
+/// </summary>
+public sealed class Autoplay(AutoplayPolicy policy)
 {
     /// <summary>How long the scripted player looks at the defeat window before restarting.</summary>
     private const double DefeatPause = 3;
@@ -15,7 +18,7 @@ public sealed class Autoplay
     private double? _defeatSeen;
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
-    private readonly AutoLineBuyer _lineBuyer = new();
+    private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -31,7 +34,7 @@ public sealed class Autoplay
         }
 
         _tapper.BeforeFrame(engine, scene);
-        _lineBuyer.BeforeFrame(scene);
+        _lineBuyer?.BeforeFrame(scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {

@@ -19,7 +19,7 @@ public sealed class GameApp : IDisposable
         Engine = new GameEngine(settings.Prefs, settings.Device, settings.Seed) { SimulateEffects = settings.SimulateEffects };
         Engine.Scenes.Register(GameScene.Index, GameScene.Name, scene => GameScene.Build(scene, content));
         Engine.Scenes.Register(GameScene.ReturnIndex, GameScene.Name + "Return", scene => GameScene.Build(scene, content));
-        if (settings.Autoplay) _autoplay = new Autoplay();
+        if (settings.Autoplay) _autoplay = new Autoplay(settings.Policy);
         if (settings.Crowd > 0) _crowd = new CrowdKeeper(settings.Crowd);
     }
 

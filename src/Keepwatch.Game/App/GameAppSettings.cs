@@ -15,6 +15,9 @@ public sealed class GameAppSettings
     /// <summary>A scripted player presses Play and plays on.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the scripted player buys line levels (only with <see cref="Autoplay"/>).</summary>
+    public AutoplayPolicy Policy { get; init; } = AutoplayPolicy.Default;
+
     /// <summary>Keep at least this many enemies on the field, and the keep standing (benchmarks); 0 for a normal game.</summary>
     public int Crowd { get; init; }
 

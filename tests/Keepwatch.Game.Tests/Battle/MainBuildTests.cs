@@ -104,14 +104,15 @@ public sealed class MainBuildTests
         game.Tap(game.Object("PlayButton"));
         game.RunSeconds(3);
         game.Find<MainBuild>().health = 1;
-        Assert.True(game.RunUntil(() => MainBuild.Isdead, 120), "no enemy reached the keep");
+        Assert.True(game.RunUntil(() => MainBuild.Isdead, 240), "no enemy reached the keep");
 
         var level = game.Find<PlayerData>().level;
         var wallet = game.Find<Wallet>();
         var money = wallet._money;
         var bosses = BattleTally.BossesKilled;
         var kills = BattleTally.Kills;
-        game.RunSeconds(30);
+        // The rest of the level's waves still go out (a wave is two groups, 2 s apart), then nothing more.
+        game.RunSeconds((game.Find<QuestManager>().CurrentQuest.Wave * 2 * QuestManager.GroupInterval) + 2);
         var sent = BattleTally.GroupsSent;
         game.RunSeconds(30);
 

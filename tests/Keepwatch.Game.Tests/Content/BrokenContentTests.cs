@@ -13,7 +13,7 @@ public sealed class BrokenContentTests
     /// <summary>Each row breaks one value of a copy of the shipped content.</summary>
     [Theory]
     [InlineData("quests.json", "$.quests[3].wavePrefabs[1]", "\"orcs\"", "$.quests[3].wavePrefabs[1]", "unknown group 'orcs'")]
-    [InlineData("quests.json", "$.quests[3].wave", "9", "$.quests[3].wave", "9 waves need at least 9 wavePrefabs, found 3")]
+    [InlineData("quests.json", "$.quests[3].wave", "9", "$.quests[3].wave", "9 waves need at least 9 wavePrefabs, found 6")]
     [InlineData("quests.json", "$.quests[3].wave", "-1", "$.quests[3].wave", "must be a whole number from 1 to 100, found -1")]
     [InlineData("quests.json", "$.quests[3].boss", "1", "$.quests[3].bossPrefab", "needs a bossPrefab")]
     [InlineData("quests.json", "$.quests[3]", BossQuest, "$.quests[3].bossPrefab", "unknown boss 'dragon'")]

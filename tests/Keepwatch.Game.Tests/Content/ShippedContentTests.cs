@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
 
 namespace Keepwatch.Game.Tests.Content;
@@ -46,6 +47,24 @@ public sealed class ShippedContentTests
         Assert.True(late.Min(Strength) > 5 * early.Max(Strength));
         Assert.True(late.Select(q => string.Join(',', q.WavePrefabs)).Distinct().Count() == late.Count, "late quests repeat each other");
         Assert.All(content.Quests.Zip(content.Quests.Skip(1)), pair => Assert.True(pair.Second.Money > pair.First.Money));
+    }
+
+    [Fact]
+    public void LevelsGrowFromHalfAMinuteTowardsAMinuteWithBossLevelsAsPeaks()
+    {
+        var content = LoadOrShowProblems(ContentFixture.ShippedDirectory);
+        // Two groups per wave, one group every interval: the level is over when its waves are sent.
+        var seconds = content.Quests.Select(q => q.Wave * 2 * QuestManager.GroupInterval).ToList();
+        bool IsBoss(int level) => content.Quests[level].Boss >= 1;
+
+        Assert.InRange(seconds.Take(10).Sum(), 180, 480);
+        Assert.All(seconds.Take(4), s => Assert.InRange(s, 20, 30));
+        Assert.All(Enumerable.Range(1, seconds.Count - 2).Where(IsBoss), level =>
+            Assert.True(seconds[level] > seconds[level - 1] && seconds[level] > seconds[level + 1], $"boss level {level + 1} is no peak"));
+        var ordinary = Enumerable.Range(0, seconds.Count).Where(level => !IsBoss(level)).ToList();
+        Assert.All(ordinary.Zip(ordinary.Skip(1)).Where(pair => pair.Second < QuestManager.LateQuestStart), pair =>
+            Assert.True(seconds[pair.Second] >= seconds[pair.First], $"level {pair.Second + 1} is shorter than level {pair.First + 1}"));
+        Assert.InRange(ordinary.Where(level => level >= 40).Average(level => seconds[level]), 50, 70);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Keepwatch.Desktop;
 using Keepwatch.Desktop.Hosting;
+using Keepwatch.Game.App;
 using Keepwatch.Game.Tests.Content;
 
 namespace Keepwatch.Game.Tests.Desktop;
@@ -11,11 +12,12 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryFlagLandsInTheOptions()
     {
-        var options = CommandLine.Parse(["--data-dir", "/tmp/kw", "--seed", "-5", "--headless", "--seconds", "2.5", "--autoplay", "--crowd", "300", "--stats"]);
+        var options = CommandLine.Parse(["--data-dir", "/tmp/kw", "--seed", "-5", "--headless", "--seconds", "2.5", "--autoplay", "--policy", "greedy", "--crowd", "300", "--stats"]);
 
         Assert.Equal(
-            new HostOptions { DataDirectory = "/tmp/kw", Seed = -5, Headless = true, Seconds = 2.5, Autoplay = true, Crowd = 300, Stats = true },
+            new HostOptions { DataDirectory = "/tmp/kw", Seed = -5, Headless = true, Seconds = 2.5, Autoplay = true, Policy = AutoplayPolicy.Greedy, Crowd = 300, Stats = true },
             options);
+        Assert.Equal(AutoplayPolicy.None, CommandLine.Parse(["--autoplay", "--policy", "none"]).Policy);
         Assert.Equal("shot.png", CommandLine.Parse(["--screenshot", "shot.png"]).ScreenshotPath);
         Assert.Equal(new HostOptions(), CommandLine.Parse([]));
     }
@@ -53,6 +55,9 @@ public sealed class CommandLineTests
     [InlineData("--crowd 5001", "--crowd expects a number of enemies from 1 to 5000, got '5001'.")]
     [InlineData("--crowd 99999999999", "--crowd expects a number of enemies from 1 to 5000, got '99999999999'.")]
     [InlineData("--crowd many", "--crowd expects a number of enemies from 1 to 5000, got 'many'.")]
+    [InlineData("--autoplay --policy cheap", "--policy expects one of none|default|greedy, got 'cheap'.")]
+    [InlineData("--autoplay --policy", "--policy needs a value.")]
+    [InlineData("--policy none", "--policy chooses how the scripted player buys; it needs --autoplay.")]
     [InlineData("-x", "unknown flag '-x'.")]
     [InlineData("play", "unexpected argument 'play' (every option is a flag such as --seed N).")]
     public void BadFlagsAreNamedInTheMessage(string args, string message)
@@ -80,7 +85,7 @@ public sealed class CommandLineTests
     [Fact]
     public void UsageDocumentsEveryFlag()
     {
-        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--crowd N", "--stats", "--screenshot F", "--help" })
+        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--policy P", "--crowd N", "--stats", "--screenshot F", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage, StringComparison.Ordinal);
         }

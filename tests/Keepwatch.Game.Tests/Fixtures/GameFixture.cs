@@ -18,18 +18,27 @@ public sealed class GameFixture : FrameDriver, IDisposable
 
     /// <param name="prefs">The store to play on; it is not disposed here.</param>
     /// <param name="resetStatics">False for a second app in the same test, which must see the statics the first one left.</param>
-    public GameFixture(IPreferenceStore? prefs = null, bool autoplay = false, int seed = 1, bool resetStatics = true)
+    /// <param name="policy">How the scripted player buys, with <paramref name="autoplay"/>.</param>
+    /// <param name="content">Content to play instead of the repository's.</param>
+    public GameFixture(
+        IPreferenceStore? prefs = null,
+        bool autoplay = false,
+        int seed = 1,
+        bool resetStatics = true,
+        AutoplayPolicy policy = AutoplayPolicy.Default,
+        GameContent? content = null)
     {
         if (resetStatics) GameStatics.Reset();
         Prefs = prefs ?? new MemoryPreferenceStore();
         App = GameApp.Start(new GameAppSettings
         {
             ContentDirectory = ContentDirectory,
-            Content = s_content.Value,
+            Content = content ?? s_content.Value,
             Prefs = Prefs,
             Device = Device,
             Seed = seed,
             Autoplay = autoplay,
+            Policy = policy,
         });
     }
 
