@@ -42,6 +42,13 @@ internal sealed class AutoLineBuyer(bool cheapestFirst)
     private void BuyInTurn(Scene scene, Wallet wallet)
     {
         var line = _lines[_next % _lines.Length];
+        if (line.IsAtTop)
+        {
+            // A line at its top sells nothing more: its turn passes to the other line.
+            _next++;
+            return;
+        }
+
         if (!wallet.CanAfford(line.GetCurrentPrice())) return;
         var button = Button(scene, line);
         if (button is null || !button.IsActiveAndEnabled) return;
