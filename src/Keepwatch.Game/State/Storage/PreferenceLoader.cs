@@ -1,0 +1,98 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Keepwatch.Game.State.Storage;
+
+/// <summary>
+/// Checks that an open database is an intact preferences file of a version this build reads, and
+/// reads every row. Anything else, even a file SQLite opens happily (a view named preferences, a
+/// table without its key, other objects), throws <see cref="PreferenceSchemaException"/>.
+/// </summary>
+internal static class PreferenceLoader
+{
+    public static StoredPreferences Load(SqliteConnection connection)
+    {
+        var check = Sql.Text(connection, "PRAGMA quick_check");
+        if (check != "ok")
+        {
+            throw new PreferenceSchemaException($"integrity check failed: {check}");
+        }
+
+        CheckObjects(connection);
+        CheckColumns(connection);
+        var version = (int)Sql.Long(connection, "PRAGMA user_version");
+        if (version is < PreferenceSchema.OldestReadable or > PreferenceSchema.Version)
+        {
+            throw new PreferenceSchemaException(
+                $"schema version is {version}, this build reads versions {PreferenceSchema.OldestReadable} to {PreferenceSchema.Version}");
+        }
+
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var unusable = new List<string>();
+        foreach (var row in Sql.Rows(connection, "SELECT key, kind, value FROM preferences"))
+        {
+            var kind = row[1] as string ?? PreferenceRow.Describe(row[1]);
+            if (row[0] is not string key)
+            {
+                unusable.Add($"a row without a text key ({PreferenceRow.Describe(row[0])}) {PreferenceRow.Problem(version, kind, row[2])}");
+                continue;
+            }
+
+            if (PreferenceRow.Read(version, kind, row[2]) is { } value)
+            {
+                values[key] = value;
+            }
+            else
+            {
+                unusable.Add($"'{key}' {PreferenceRow.Problem(version, kind, row[2])}");
+            }
+        }
+
+        return new StoredPreferences(values, unusable);
+    }
+
+    // Only the table and what SQLite itself makes for it (its key's index, statistics tables).
+    private static void CheckObjects(SqliteConnection connection)
+    {
+        var found = false;
+        foreach (var row in Sql.Rows(connection, "SELECT type, name FROM sqlite_schema"))
+        {
+            var type = Convert.ToString(row[0], CultureInfo.InvariantCulture);
+            var name = Convert.ToString(row[1], CultureInfo.InvariantCulture) ?? string.Empty;
+            if (name == PreferenceSchema.Table)
+            {
+                found = type == "table"
+                    ? true
+                    : throw new PreferenceSchemaException($"'{PreferenceSchema.Table}' is a {type}, not a table");
+            }
+            else if (!name.StartsWith("sqlite_", StringComparison.Ordinal))
+            {
+                throw new PreferenceSchemaException($"it holds the {type} '{name}', which is not part of a preferences file");
+            }
+        }
+
+        if (!found)
+        {
+            throw new PreferenceSchemaException($"it has no table '{PreferenceSchema.Table}'");
+        }
+    }
+
+    private static void CheckColumns(SqliteConnection connection)
+    {
+        var columns = Sql.Rows(connection, "SELECT name, pk FROM pragma_table_info('preferences') ORDER BY cid");
+        var names = columns.Select(c => Convert.ToString(c[0], CultureInfo.InvariantCulture) ?? string.Empty).ToArray();
+        if (!names.SequenceEqual(PreferenceSchema.Columns, StringComparer.Ordinal))
+        {
+            throw new PreferenceSchemaException(
+                $"table 'preferences' has columns ({string.Join(", ", names)}), expected ({string.Join(", ", PreferenceSchema.Columns)})");
+        }
+
+        var keyColumns = columns.Where(c => Convert.ToInt64(c[1], CultureInfo.InvariantCulture) > 0).Select(c => c[0]).ToArray();
+        if (keyColumns is not ["key"])
+        {
+            throw new PreferenceSchemaException(keyColumns.Length == 0
+                ? "table 'preferences' has no primary key, so a key could be stored twice"
+                : $"table 'preferences' has the primary key ({string.Join(", ", keyColumns)}), expected (key)");
+        }
+    }
+}
