@@ -105,7 +105,7 @@ public sealed class WarriorLineTests
     {
         var s = LineScene.Open(0, w =>
         {
-            w.Prefs.SetInt("currentLevel0", 13);
+            w.Prefs.SetInt("currentLevel0", 12); // one past the 12-row table: what the top level was stored as
             w.Prefs.SetInt("cycleCounter0", 2);
             w.Prefs.SetInt("counter0", 4);
         }, SixGroups());

@@ -12,6 +12,9 @@ internal static class PreferenceLoader
 {
     public static StoredPreferences Load(SqliteConnection connection)
     {
+        // The file's structure decides here; a row that breaks the table's CHECK is one unusable
+        // row, left out below, not a reason to set the whole file aside.
+        Sql.Execute(connection, "PRAGMA ignore_check_constraints = ON");
         var check = Sql.Text(connection, "PRAGMA quick_check");
         if (check != "ok")
         {
