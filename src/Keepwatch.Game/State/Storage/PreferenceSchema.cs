@@ -41,14 +41,15 @@ internal static class PreferenceSchema
     /// <summary>
     /// Creates the table in an empty file or brings a version 1 file to version 2, in one
     /// immediate transaction: two openers at the same moment take turns, and the second finds the
-    /// work done instead of failing on "table already exists".
+    /// work done instead of failing on "table already exists". True when it changed the file.
     /// </summary>
-    public static void EnsureCurrent(SqliteConnection connection)
+    public static bool EnsureCurrent(SqliteConnection connection)
     {
         Sql.Execute(connection, "BEGIN IMMEDIATE");
         try
         {
             var version = (int)Sql.Long(connection, "PRAGMA user_version");
+            var changed = version != Version;
             if (version == 0 && Sql.Long(connection, "SELECT count(*) FROM sqlite_schema") == 0)
             {
                 Sql.Execute(connection, CreateTable(Table) + $"PRAGMA user_version = {Version};");
@@ -57,12 +58,13 @@ internal static class PreferenceSchema
             {
                 MigrateFromVersion1(connection);
             }
-            else if (version != Version)
+            else if (changed)
             {
                 throw new PreferenceSchemaException($"schema version is {version}, this build writes version {Version}");
             }
 
             Sql.Execute(connection, "COMMIT");
+            return changed;
         }
         catch
         {

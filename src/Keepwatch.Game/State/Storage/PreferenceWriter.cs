@@ -74,7 +74,11 @@ internal sealed class PreferenceWriter : IDisposable
         }
 
         _faults?.BeforeWrite("prepare");
-        PreferenceSchema.EnsureCurrent(_connection);
+        if (PreferenceSchema.EnsureCurrent(_connection))
+        {
+            TryCheckpoint();
+        }
+
         _delete = Prepare(PreferenceSchema.Delete);
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _deleteAll = Prepare(PreferenceSchema.DeleteAll);
@@ -149,6 +153,21 @@ internal sealed class PreferenceWriter : IDisposable
     {
         _faults?.BeforeWrite("checkpoint");
         Sql.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+    }
+
+    // A new or rewritten table goes into the database file at once, so that on a small disk a later
+    // checkpoint (see Checkpoint) finds its pages there and need not grow the file. Its failure is
+    // harmless: the log keeps the data until a checkpoint succeeds.
+    private void TryCheckpoint()
+    {
+        try
+        {
+            Sql.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException)
+        {
+            // Left to SQLite's own checkpoints and to Checkpoint after a full disk.
+        }
     }
 
     private void Bind(string key, PreferenceValue value)
