@@ -21,7 +21,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         ? v switch { int => PreferenceKind.Int, float => PreferenceKind.Float, _ => PreferenceKind.String }
         : null;
 
-    /// <summary>Each warning once per key, in order; nothing is copied, as nothing is on disk.</summary>
+    /// <summary>Each warning once, in order; nothing is copied, as nothing is on disk.</summary>
     public void ReportUnusable(string key, string warning)
     {
         if (!Warnings.Contains(warning)) Warnings.Add(warning);

@@ -8,7 +8,7 @@ public sealed class RepairCopyTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void A_row_that_breaks_the_rules_of_its_kind_reads_as_absent_with_one_line_and_is_kept_in_a_copy()
+    public void A_row_that_breaks_the_rules_of_its_kind_reads_as_absent_with_one_line_and_moves_to_a_copy()
     {
         _folder.Sql("PRAGMA ignore_check_constraints = 1; INSERT INTO preferences VALUES ('coins', 'int', 'lots'), ('gems', 'int', 4);", Seeded());
 
@@ -22,10 +22,15 @@ public sealed class RepairCopyTests : IDisposable
             var line = Assert.Single(_folder.Log);
             Assert.Contains("'coins' holds the text \"lots\" as kind 'int'", line, StringComparison.Ordinal);
             Assert.Contains(copy, line, StringComparison.Ordinal);
+            Assert.Equal(["gems int integer 4"], _folder.Rows()); // kept in the copy, so it need not be met again
+        }
 
+        using (var store = _folder.Open())
+        {
             store.SetInt("coins", 5);
         }
 
+        Assert.Single(_folder.Log);
         Assert.Equal(["coins int integer 5", "gems int integer 4"], _folder.Rows());
         Assert.Equal(["coins int text 'lots'", "gems int integer 4"], _folder.Rows(copy));
     }

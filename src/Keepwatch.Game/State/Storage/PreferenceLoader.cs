@@ -31,13 +31,13 @@ internal static class PreferenceLoader
         }
 
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        var unusable = new List<string>();
+        var unusable = new List<UnusableRow>();
         foreach (var row in Sql.Rows(connection, "SELECT key, kind, value FROM preferences"))
         {
             var kind = row[1] as string ?? PreferenceRow.Describe(row[1]);
             if (row[0] is not string key)
             {
-                unusable.Add($"a row without a text key ({PreferenceRow.Describe(row[0])}) {PreferenceRow.Problem(version, kind, row[2])}");
+                unusable.Add(new(null, $"a row without a text key ({PreferenceRow.Describe(row[0])}) {PreferenceRow.Problem(version, kind, row[2])}"));
                 continue;
             }
 
@@ -47,7 +47,7 @@ internal static class PreferenceLoader
             }
             else
             {
-                unusable.Add($"'{key}' {PreferenceRow.Problem(version, kind, row[2])}");
+                unusable.Add(new(key, $"'{key}' {PreferenceRow.Problem(version, kind, row[2])}"));
             }
         }
 

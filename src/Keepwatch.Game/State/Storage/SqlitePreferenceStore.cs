@@ -23,6 +23,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly Action<string> _log;
     private readonly IDiskFaults? _faults;
     private readonly HashSet<string> _said = new(StringComparer.Ordinal);
+    private readonly List<string> _unusableKeys = [];
     private PreferenceWriter? _writer;
     private bool _copyOwed;
     private bool _disposed;
@@ -267,9 +268,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// Opens for writing. A full disk is no reason not to play: the saved game is loaded, and
     /// saving starts when space returns. Anything else wrong with the place fails the start.
     /// </summary>
-    private void Start(IReadOnlyList<string> unusableRows)
+    private void Start(IReadOnlyList<UnusableRow> unusableRows)
     {
         _copyOwed = unusableRows.Count > 0;
+        _unusableKeys.AddRange(unusableRows.Select(r => r.Key).OfType<string>());
         try
         {
             SyncOnce();
@@ -289,7 +291,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         foreach (var row in unusableRows)
         {
-            ReportUnusable(string.Empty, $"In '{DatabasePath}', {row}, which this game cannot read; it reads as absent.");
+            ReportUnusable(row.Key ?? string.Empty, $"In '{DatabasePath}', {row.Problem}, which this game cannot read; it reads as absent.");
         }
     }
 
@@ -368,6 +370,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             writer.CopyTo(target);
             RepairCopyPath = target;
             _copyOwed = false;
+
+            // Kept in the copy, the rows nobody can read leave the file, so they are not met again.
+            foreach (var key in _unusableKeys.Where(k => !_values.ContainsKey(k) && !_pending.Changes.ContainsKey(k)))
+            {
+                _pending.Delete(key);
+            }
+
+            _unusableKeys.Clear();
         }
 
         writer.MakeReady();
@@ -390,7 +400,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         var problem = $"{SaveFailure.Reason(e, Path.GetDirectoryName(DatabasePath)!)}: progress is not being saved";
         if (Status.Report(problem))
         {
-            _log($"{problem} ({e.Message} in '{DatabasePath}'). Every change is kept in memory and written as soon as the disk takes it.");
+            _log($"{problem}. Writing '{DatabasePath}' failed: {e.Message.TrimEnd('.')}. Every change is kept in memory and written as soon as the disk takes it.");
         }
     }
 
