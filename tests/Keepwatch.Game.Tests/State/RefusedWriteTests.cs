@@ -16,8 +16,10 @@ public sealed class RefusedWriteTests : IDisposable
     [Fact]
     public void Refused_writes_stay_in_memory_with_one_log_line_and_the_next_write_stores_them_all()
     {
+        var announced = new List<string?>();
         using (var store = _folder.Open(_disk))
         {
+            store.Status.Changed += status => announced.Add(status.Problem);
             store.SetInt("coins", 1);
             store.SetInt("gone", 1);
             store.SetFloat("speed", 2f);
@@ -49,6 +51,7 @@ public sealed class RefusedWriteTests : IDisposable
             Assert.Equal(["coins int integer 150", "name string text 'Ana'", "speed float real 3.5"], _folder.Rows());
             Assert.Equal(2, _folder.Log.Count);
             Assert.StartsWith("saving works again", _folder.Log[1], StringComparison.Ordinal);
+            Assert.Equal([Full, null], announced);
         }
 
         using var reopened = _folder.Open();

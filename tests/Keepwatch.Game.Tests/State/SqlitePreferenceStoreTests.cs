@@ -144,17 +144,17 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Breakage.NotSqlite)]
-    [InlineData(Breakage.NotSqliteWithJournalFiles)]
-    [InlineData(Breakage.OtherSchema)]
-    [InlineData(Breakage.NewerSchemaVersion)]
-    [InlineData(Breakage.NewerSchemaWithPendingLog)]
-    [InlineData(Breakage.DamagedPages)]
-    [InlineData(Breakage.PreferencesView)]
-    [InlineData(Breakage.TableWithoutPrimaryKey)]
-    [InlineData(Breakage.WrongColumns)]
-    [InlineData(Breakage.ForeignTrigger)]
-    public void An_unreadable_database_is_moved_aside_untouched_and_a_fresh_one_is_started(Breakage breakage)
+    [InlineData(Breakage.NotSqlite, "file is not a database")]
+    [InlineData(Breakage.NotSqliteWithJournalFiles, "file is not a database")]
+    [InlineData(Breakage.OtherSchema, "it has no table 'preferences'")]
+    [InlineData(Breakage.NewerSchemaVersion, "schema version is 3")]
+    [InlineData(Breakage.NewerSchemaWithPendingLog, "has columns (key, kind, value, changed)")]
+    [InlineData(Breakage.DamagedPages, "integrity check failed")]
+    [InlineData(Breakage.PreferencesView, "'preferences' is a view, not a table")]
+    [InlineData(Breakage.TableWithoutPrimaryKey, "has no primary key")]
+    [InlineData(Breakage.WrongColumns, "has columns (name, type, data)")]
+    [InlineData(Breakage.ForeignTrigger, "also holds the trigger 'keep_coins'")]
+    public void An_unreadable_database_is_moved_aside_untouched_and_a_fresh_one_is_started(Breakage breakage, string reason)
     {
         var original = MakeBroken(breakage);
         var wal = File.Exists(DatabasePath + "-wal") ? File.ReadAllBytes(DatabasePath + "-wal") : null;
@@ -168,6 +168,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             Assert.Equal(_dir, Path.GetDirectoryName(moved));
             Assert.Contains(DatabasePath, store.Warning, StringComparison.Ordinal);
             Assert.Contains(moved, store.Warning, StringComparison.Ordinal);
+            Assert.Contains(reason, store.Warning, StringComparison.Ordinal);
 
             AssertAbsent(store, "coins");
             store.SetInt("coins", 3);

@@ -57,26 +57,26 @@ internal static class PreferenceLoader
     // Only the table and what SQLite itself makes for it (its key's index, statistics tables).
     private static void CheckObjects(SqliteConnection connection)
     {
-        var found = false;
-        foreach (var row in Sql.Rows(connection, "SELECT type, name FROM sqlite_schema"))
-        {
-            var type = Convert.ToString(row[0], CultureInfo.InvariantCulture);
-            var name = Convert.ToString(row[1], CultureInfo.InvariantCulture) ?? string.Empty;
-            if (name == PreferenceSchema.Table)
-            {
-                found = type == "table"
-                    ? true
-                    : throw new PreferenceSchemaException($"'{PreferenceSchema.Table}' is a {type}, not a table");
-            }
-            else if (!name.StartsWith("sqlite_", StringComparison.Ordinal))
-            {
-                throw new PreferenceSchemaException($"it holds the {type} '{name}', which is not part of a preferences file");
-            }
-        }
-
-        if (!found)
+        var objects = Sql.Rows(connection, "SELECT type, name FROM sqlite_schema")
+            .Select(r => (Type: Convert.ToString(r[0], CultureInfo.InvariantCulture), Name: Convert.ToString(r[1], CultureInfo.InvariantCulture) ?? string.Empty))
+            .ToList();
+        var table = objects.FirstOrDefault(o => o.Name == PreferenceSchema.Table);
+        if (table.Type is null)
         {
             throw new PreferenceSchemaException($"it has no table '{PreferenceSchema.Table}'");
+        }
+
+        if (table.Type != "table")
+        {
+            throw new PreferenceSchemaException($"'{PreferenceSchema.Table}' is a {table.Type}, not a table");
+        }
+
+        foreach (var (type, name) in objects)
+        {
+            if (name != PreferenceSchema.Table && !name.StartsWith("sqlite_", StringComparison.Ordinal))
+            {
+                throw new PreferenceSchemaException($"it also holds the {type} '{name}', which is not part of a preferences file");
+            }
         }
     }
 

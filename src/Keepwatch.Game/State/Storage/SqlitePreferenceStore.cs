@@ -89,7 +89,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             var path = Path.Combine(directory, FileName);
-            var (stored, warning, brokenFilePath) = Load(path);
+            var (stored, warning, brokenFilePath) = ExistingDatabase.Load(path);
             var store = new SqlitePreferenceStore(
                 path, stored, folderLock, log ?? (line => Console.Error.WriteLine($"keepwatch: {line}")), faults, warning, brokenFilePath);
             store.Start(stored?.UnusableRows ?? []);
@@ -237,31 +237,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _disposed = true;
         _writer?.Dispose();
         _folderLock.Dispose();
-    }
-
-    private static (StoredPreferences? Stored, string? Warning, string? BrokenFilePath) Load(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return (null, null, null);
-        }
-
-        try
-        {
-            return (PreferenceReader.Read(path), null, null);
-        }
-        catch (Exception e) when (PreferenceFailure.IsUnreadable(e))
-        {
-            var moved = BrokenDatabaseMover.MoveAside(path, DateTime.UtcNow);
-            return (null,
-                $"The preferences database '{path}' could not be read ({e.Message}). "
-                + $"It was moved unchanged to '{moved}' and a new, empty database was started.",
-                moved);
-        }
-        catch (SqliteException e)
-        {
-            throw new IOException($"Cannot read the preferences database '{path}': {e.Message}", e);
-        }
     }
 
     /// <summary>
