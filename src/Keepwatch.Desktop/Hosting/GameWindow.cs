@@ -8,6 +8,7 @@ using Keepwatch.Desktop.Input;
 using Keepwatch.Desktop.Rendering;
 using Keepwatch.Desktop.Rendering.Ui;
 using Keepwatch.Engine.Input;
+using Keepwatch.Engine.Persistence;
 using Keepwatch.Game.App;
 using Raylib_cs;
 
@@ -29,6 +30,7 @@ internal sealed class GameWindow : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly AudioMixer _audio;
     private QuitPrompt? _prompt;
+    private SaveStatus? _saving;
 
     private GameWindow(TextWriter log)
     {
@@ -59,8 +61,9 @@ internal sealed class GameWindow : IDisposable
         return new GameWindow(log);
     }
 
-    public void Run(GameApp app, HostOptions options, string dataDirectory, TextWriter error)
+    public void Run(GameApp app, HostOptions options, SaveStatus saving, string dataDirectory, TextWriter error)
     {
+        _saving = saving;
         var engine = app.Engine;
         var prompt = _prompt = new QuitPrompt(engine.Time);
         var started = Stopwatch.GetTimestamp();
@@ -126,7 +129,18 @@ internal sealed class GameWindow : IDisposable
 
     private void DrawFrame(GameApp app, Vector2 screen, double realTime)
     {
+        var banner = _saving?.Problem is { } problem ? SaveBannerPainter.Text(problem) : null;
+        if (banner is not null)
+        {
+            _renderer.Ui.Require(banner); // before the scene's pass, which builds the glyphs
+        }
+
         _renderer.Draw(app.Engine.ActiveScene, screen, realTime);
+        if (banner is not null)
+        {
+            SaveBannerPainter.Draw(banner, _renderer.Ui, screen);
+        }
+
         if (_prompt is { IsOpen: true } prompt)
         {
             foreach (var text in new[] { QuitPromptPainter.Title, QuitPromptPainter.Hint })

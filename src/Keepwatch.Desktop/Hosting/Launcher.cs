@@ -15,11 +15,14 @@ public static class ExitCodes
 
     /// <summary>Bad command line or bad content: nothing was started or saved.</summary>
     public const int Refused = 2;
+
+    /// <summary>Another game is using the data folder: nothing was read or written.</summary>
+    public const int FolderInUse = 3;
 }
 
 /// <summary>
-/// Runs the game the way the command line says. The order matters: flags, then content, then the
-/// window, and only then the preferences store, so a refused start writes nothing anywhere.
+/// Runs the game the way the command line says. The order matters: flags, then content, and only
+/// then the preferences store and the window, so a refused start writes nothing anywhere.
 /// </summary>
 public static class Launcher
 {
@@ -57,63 +60,77 @@ public static class Launcher
             return ExitCodes.Refused;
         }
 
+        // Before the window, so that a second game on the same folder leaves at once.
+        using var store = OpenStore(options, env, out var failure);
+        if (store is null)
+        {
+            return failure;
+        }
+
         if (options.Headless)
         {
-            return RunGame(options, env, content, window: null);
+            return RunGame(options, env, content, store, window: null);
         }
 
         using var window = GameWindow.Open(env.Error);
-        return window is null ? ExitCodes.Failure : RunGame(options, env, content, window);
+        return window is null ? ExitCodes.Failure : RunGame(options, env, content, store, window);
     }
 
-    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, GameWindow? window)
+    private static SqlitePreferenceStore? OpenStore(HostOptions options, LaunchEnvironment env, out int failure)
     {
-        SqlitePreferenceStore store;
+        failure = ExitCodes.Failure;
         try
         {
-            store = SqlitePreferenceStore.Open(options.DataDirectory ?? PreferenceLocation.DefaultDataDirectory());
+            return SqlitePreferenceStore.Open(
+                options.DataDirectory ?? PreferenceLocation.DefaultDataDirectory(), line => env.Error.WriteLine($"keepwatch: {line}"));
+        }
+        catch (DataFolderInUseException e)
+        {
+            env.Error.WriteLine($"keepwatch: {e.Message} Close that game first, or pass another --data-dir.");
+            failure = ExitCodes.FolderInUse;
+            return null;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException)
         {
             env.Error.WriteLine($"keepwatch: {e.Message}");
-            return ExitCodes.Failure;
+            return null;
+        }
+    }
+
+    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, SqlitePreferenceStore store, GameWindow? window)
+    {
+        if (store.Warning is { } warning)
+        {
+            env.Error.WriteLine($"keepwatch: {warning}");
         }
 
-        using (store)
+        IDevice device = window is null ? new HeadlessDevice() : new DesktopDevice(env.Error);
+        using var app = GameApp.Start(new GameAppSettings
         {
-            if (store.Warning is { } warning)
-            {
-                env.Error.WriteLine($"keepwatch: {warning}");
-            }
+            ContentDirectory = env.ContentDirectory,
+            Content = content,
+            Prefs = store,
+            Device = device,
+            Seed = options.Seed ?? Random.Shared.Next(),
+            Autoplay = options.Autoplay,
+            Policy = options.Policy ?? AutoplayPolicy.Default,
+            Crowd = options.Crowd,
+            SimulateEffects = window is not null,
+        });
 
-            IDevice device = window is null ? new HeadlessDevice() : new DesktopDevice(env.Error);
-            using var app = GameApp.Start(new GameAppSettings
-            {
-                ContentDirectory = env.ContentDirectory,
-                Content = content,
-                Prefs = store,
-                Device = device,
-                Seed = options.Seed ?? Random.Shared.Next(),
-                Autoplay = options.Autoplay,
-                Policy = options.Policy ?? AutoplayPolicy.Default,
-                Crowd = options.Crowd,
-                SimulateEffects = window is not null,
-            });
+        if (window is null)
+        {
+            HeadlessLoop.Run(app, options.Seconds ?? HostOptions.DefaultHeadlessSeconds, env.Error);
+        }
+        else
+        {
+            window.Run(app, options, store.Status, Path.GetDirectoryName(store.DatabasePath)!, env.Error);
+        }
 
-            if (window is null)
-            {
-                HeadlessLoop.Run(app, options.Seconds ?? HostOptions.DefaultHeadlessSeconds, env.Error);
-            }
-            else
-            {
-                window.Run(app, options, Path.GetDirectoryName(store.DatabasePath)!, env.Error);
-            }
-
-            app.Shutdown();
-            if (options.Stats)
-            {
-                env.Out.WriteLine(app.StatsJson());
-            }
+        app.Shutdown();
+        if (options.Stats)
+        {
+            env.Out.WriteLine(app.StatsJson());
         }
 
         return ExitCodes.Ok;

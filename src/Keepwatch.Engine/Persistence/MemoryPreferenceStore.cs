@@ -17,5 +17,19 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
 
+    public PreferenceKind? KindOf(string key) => _values.TryGetValue(key, out var v)
+        ? v switch { int => PreferenceKind.Int, float => PreferenceKind.Float, _ => PreferenceKind.String }
+        : null;
+
+    /// <summary>Each warning once, in order; nothing is copied, as nothing is on disk.</summary>
+    public void ReportUnusable(string key, string warning)
+    {
+        if (!Warnings.Contains(warning)) Warnings.Add(warning);
+    }
+
+    public List<string> Warnings { get; } = [];
+
+    public SaveStatus Status { get; } = new();
+
     public IReadOnlyCollection<string> Keys => _values.Keys;
 }

@@ -49,7 +49,8 @@ public sealed class QuestManager : Component
         _menuUI = FindFirst<MenuUI>();
         if (Prefs.HasKey(PrefKeys.WaveLevelContinue))
         {
-            _waveLevel = Prefs.GetInt(PrefKeys.WaveLevelContinue);
+            if (StoredValues.Index(Prefs, PrefKeys.WaveLevelContinue, _quest.Length, "the quest table", "the quest of the current level") is { } quest) _waveLevel = quest;
+            else CheckWaveLevel();
             _menuUI?.StartGame();
             Prefs.DeleteKey(PrefKeys.WaveLevelContinue);
         }

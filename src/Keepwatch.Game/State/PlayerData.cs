@@ -13,10 +13,10 @@ public sealed class PlayerData : Component
     protected override void OnCreate()
     {
         LevelChange ??= new DataEvent();
-        recordLevel = Prefs.GetInt(PrefKeys.RecordLevel);
+        recordLevel = StoredValues.Level(Prefs, PrefKeys.RecordLevel);
         if (Prefs.HasKey(PrefKeys.TempLevel))
         {
-            level = Prefs.GetInt(PrefKeys.TempLevel);
+            level = StoredValues.Level(Prefs, PrefKeys.TempLevel);
             Prefs.DeleteKey(PrefKeys.TempLevel);
         }
     }

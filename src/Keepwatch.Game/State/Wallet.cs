@@ -20,8 +20,8 @@ public sealed class Wallet : Component
 
     protected override void OnCreate()
     {
-        _money = Prefs.GetFloat(PrefKeys.Money);
-        _gems = Prefs.GetInt(PrefKeys.Gems);
+        _money = StoredValues.Float(Prefs, PrefKeys.Money, 0f);
+        _gems = StoredValues.Int(Prefs, PrefKeys.Gems, 0);
         GemsChange ??= new DataEvent();
         MoneyChange ??= new DataEventFloat();
     }

@@ -24,7 +24,7 @@ public sealed class IncomeMoney : Component
 
     protected override void OnCreate()
     {
-        MoneyForKill = Prefs.HasKey(PrefKeys.MoneyForKill) ? Prefs.GetFloat(PrefKeys.MoneyForKill) : StartValue;
+        MoneyForKill = StoredValues.Float(Prefs, PrefKeys.MoneyForKill, StartValue);
         _level = Prefs.GetInt(PrefKeys.LevelGoldPerKill);
         _wallet = FindFirst<Wallet>();
         if (_wallet is not null)

@@ -55,7 +55,8 @@ public sealed class WarriorsCoreUpgrade : Component
 
     protected override void OnCreate()
     {
-        currentLevel = Prefs.GetInt(PrefKeys.CurrentLevel(id));
+        // Up to one past the table's last row: earlier builds stored that at the top; CheckWarriors brings it back.
+        currentLevel = StoredValues.Int(Prefs, PrefKeys.CurrentLevel(id), 0, 0, _warriorLevel.Length);
         cycleCounter = Prefs.GetInt(PrefKeys.CycleCounter(id));
     }
 

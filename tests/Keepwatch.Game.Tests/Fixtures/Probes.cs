@@ -53,6 +53,9 @@ public sealed class RecordingStore : IPreferenceStore
     }
 
     public bool HasKey(string key) => _inner.HasKey(key);
+    public PreferenceKind? KindOf(string key) => _inner.KindOf(key);
+    public void ReportUnusable(string key, string warning) => _inner.ReportUnusable(key, warning);
+    public SaveStatus Status => _inner.Status;
 
     public void DeleteKey(string key)
     {

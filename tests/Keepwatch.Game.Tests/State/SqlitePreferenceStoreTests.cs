@@ -34,7 +34,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         { "volume", -0f },
         { "volume", float.MaxValue },
         { "volume", float.NegativeInfinity },
-        { "volume", float.NaN },
+        { "volume", float.PositiveInfinity },
+        { "volume", -1.17549435E-38f },
         { "name", "" },
         { "name", "Ser Brannoc \u2694 \u5B88\u671B" },
         { "name", "nul\0inside" },
@@ -122,7 +123,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         store.SetFloat("kept", 2.5f);
         store.DeleteKey("gone");
 
-        Assert.Equal([("kept", "float", (object)BitConverter.SingleToInt32Bits(2.5f))], ReadRows(DatabasePath));
+        Assert.Equal([("kept", "float", (object)2.5)], ReadRows(DatabasePath));
 
         store.DeleteAll();
         Assert.Empty(ReadRows(DatabasePath));
@@ -136,16 +137,24 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         NewerSchemaVersion,
         NewerSchemaWithPendingLog,
         DamagedPages,
+        PreferencesView,
+        TableWithoutPrimaryKey,
+        WrongColumns,
+        ForeignTrigger,
     }
 
     [Theory]
-    [InlineData(Breakage.NotSqlite)]
-    [InlineData(Breakage.NotSqliteWithJournalFiles)]
-    [InlineData(Breakage.OtherSchema)]
-    [InlineData(Breakage.NewerSchemaVersion)]
-    [InlineData(Breakage.NewerSchemaWithPendingLog)]
-    [InlineData(Breakage.DamagedPages)]
-    public void An_unreadable_database_is_moved_aside_untouched_and_a_fresh_one_is_started(Breakage breakage)
+    [InlineData(Breakage.NotSqlite, "file is not a database")]
+    [InlineData(Breakage.NotSqliteWithJournalFiles, "file is not a database")]
+    [InlineData(Breakage.OtherSchema, "it has no table 'preferences'")]
+    [InlineData(Breakage.NewerSchemaVersion, "schema version is 3")]
+    [InlineData(Breakage.NewerSchemaWithPendingLog, "has columns (key, kind, value, changed)")]
+    [InlineData(Breakage.DamagedPages, "integrity check failed")]
+    [InlineData(Breakage.PreferencesView, "'preferences' is a view, not a table")]
+    [InlineData(Breakage.TableWithoutPrimaryKey, "has no primary key")]
+    [InlineData(Breakage.WrongColumns, "has columns (name, type, data)")]
+    [InlineData(Breakage.ForeignTrigger, "also holds the trigger 'keep_coins'")]
+    public void An_unreadable_database_is_moved_aside_untouched_and_a_fresh_one_is_started(Breakage breakage, string reason)
     {
         var original = MakeBroken(breakage);
         var wal = File.Exists(DatabasePath + "-wal") ? File.ReadAllBytes(DatabasePath + "-wal") : null;
@@ -159,6 +168,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             Assert.Equal(_dir, Path.GetDirectoryName(moved));
             Assert.Contains(DatabasePath, store.Warning, StringComparison.Ordinal);
             Assert.Contains(moved, store.Warning, StringComparison.Ordinal);
+            Assert.Contains(reason, store.Warning, StringComparison.Ordinal);
 
             AssertAbsent(store, "coins");
             store.SetInt("coins", 3);
@@ -310,7 +320,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 RawSql("CREATE TABLE scores (player TEXT, points INTEGER); INSERT INTO scores VALUES ('ana', 3);");
                 break;
             case Breakage.NewerSchemaVersion:
-                RawSql("CREATE TABLE preferences (key TEXT PRIMARY KEY, kind TEXT, value); PRAGMA user_version = 2;");
+                RawSql($"CREATE TABLE preferences (key TEXT PRIMARY KEY, kind TEXT, value); PRAGMA user_version = {PreferenceSchema.Version + 1};");
                 break;
             case Breakage.NewerSchemaWithPendingLog:
                 // Copied while the writer is open, as a crash leaves it: the last rows live only in the -wal,
@@ -320,11 +330,11 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 {
                     connection.Open();
                     using var command = connection.CreateCommand();
-                    command.CommandText = """
+                    command.CommandText = $"""
                         PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0;
                         CREATE TABLE preferences (key TEXT PRIMARY KEY, kind TEXT, value, changed INTEGER);
                         INSERT INTO preferences VALUES ('coins', 'int', 40, 0);
-                        PRAGMA user_version = 2;
+                        PRAGMA user_version = {PreferenceSchema.Version + 1};
                         """;
                     command.ExecuteNonQuery();
                     File.Copy(source, DatabasePath);
@@ -346,6 +356,34 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 Assert.True(bytes.Length > 3 * 4096, "the fixture needs several pages to damage");
                 Array.Fill(bytes, (byte)0xA5, 4096, 2 * 4096);
                 File.WriteAllBytes(DatabasePath, bytes);
+                break;
+
+            // Files SQLite opens without complaint but that are not a preferences file of ours.
+            case Breakage.PreferencesView:
+                RawSql($"""
+                    CREATE TABLE data (key TEXT PRIMARY KEY, kind TEXT, value); INSERT INTO data VALUES ('coins', 'int', 12);
+                    CREATE VIEW preferences AS SELECT key, kind, value FROM data; PRAGMA user_version = {PreferenceSchema.Version};
+                    """);
+                break;
+            case Breakage.TableWithoutPrimaryKey:
+                RawSql($"""
+                    CREATE TABLE preferences (key TEXT, kind TEXT, value);
+                    INSERT INTO preferences VALUES ('coins', 'int', 12), ('coins', 'int', 13); PRAGMA user_version = {PreferenceSchema.Version};
+                    """);
+                break;
+            case Breakage.WrongColumns:
+                RawSql($"""
+                    CREATE TABLE preferences (name TEXT PRIMARY KEY, type TEXT, data);
+                    INSERT INTO preferences VALUES ('coins', 'int', 12); PRAGMA user_version = {PreferenceSchema.Version};
+                    """);
+                break;
+            case Breakage.ForeignTrigger:
+                RawSql($"""
+                    CREATE TABLE preferences (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL) WITHOUT ROWID;
+                    INSERT INTO preferences VALUES ('coins', 'int', 12);
+                    CREATE TRIGGER keep_coins BEFORE UPDATE ON preferences BEGIN SELECT RAISE(ABORT, 'no'); END;
+                    PRAGMA user_version = {PreferenceSchema.Version};
+                    """);
                 break;
         }
 

@@ -105,7 +105,7 @@ public sealed class WarriorLineTests
     {
         var s = LineScene.Open(5000, w =>
         {
-            w.Prefs.SetInt("currentLevel0", 13);
+            w.Prefs.SetInt("currentLevel0", 12); // one past the 12-row table: what the top level was stored as
             w.Prefs.SetInt("cycleCounter0", 2);
             w.Prefs.SetInt("counter0", 4);
         }, SixGroups());
@@ -119,7 +119,7 @@ public sealed class WarriorLineTests
         s.TapUpgrade(0);
 
         Assert.Equal((11, 2, 4), (line.currentLevel, line.cycleCounter, line.counter));
-        Assert.Equal((13, 4), (s.World.Prefs.GetInt("currentLevel0"), s.World.Prefs.GetInt("counter0")));
+        Assert.Equal((12, 4), (s.World.Prefs.GetInt("currentLevel0"), s.World.Prefs.GetInt("counter0")));
         Assert.Equal(5000f, s.Wallet._money);
         Assert.Equal(1, line._warriors[4].warriorLevel);
         Assert.Equal([0, 0], s.Add.lineCounter);

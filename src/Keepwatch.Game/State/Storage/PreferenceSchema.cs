@@ -3,27 +3,18 @@ using Microsoft.Data.Sqlite;
 namespace Keepwatch.Game.State.Storage;
 
 /// <summary>
-/// The one table of prefs.db. A float is stored as the INTEGER of its bits, not as REAL: SQLite turns
-/// NaN into NULL and may keep integral reals as integers, which loses -0.
+/// The one table of prefs.db and its versions. Version 2 stores a float as a REAL, which holds
+/// every 32-bit float exactly (-0 and the infinities included), so any SQLite tool reads it right;
+/// NaN is never stored, as SQLite would turn it into NULL. Version 1 stored a float as the INTEGER
+/// of its bits; such a file is rewritten as version 2 the first time this build writes to it.
 /// The check is a CASE, not "kind IN (...)": an IN list makes SQLite build a temporary table on
 /// every write, which measured about a third slower per committed write.
 /// </summary>
 internal static class PreferenceSchema
 {
-    public const int Version = 1;
-
-    public const string Create = """
-        CREATE TABLE preferences (
-            key   TEXT NOT NULL PRIMARY KEY,
-            kind  TEXT NOT NULL,
-            value NOT NULL,
-            CHECK (CASE kind WHEN 'string' THEN typeof(value) = 'text'
-                             WHEN 'int' THEN typeof(value) = 'integer'
-                             WHEN 'float' THEN typeof(value) = 'integer'
-                             ELSE 0 END)
-        ) WITHOUT ROWID;
-        PRAGMA user_version = 1;
-        """;
+    public const int Version = 2;
+    public const int OldestReadable = 1;
+    public const string Table = "preferences";
 
     public const string Upsert = """
         INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value)
@@ -33,89 +24,108 @@ internal static class PreferenceSchema
     public const string Delete = "DELETE FROM preferences WHERE key = $key";
     public const string DeleteAll = "DELETE FROM preferences";
 
-    private static readonly string[] Columns = ["key", "kind", "value"];
+    public static readonly string[] Columns = ["key", "kind", "value"];
 
-    public static string KindName(PreferenceKind kind) => kind switch
+    public static string KindName(Engine.Persistence.PreferenceKind kind) => kind switch
     {
-        PreferenceKind.Int => "int",
-        PreferenceKind.Float => "float",
+        Engine.Persistence.PreferenceKind.Int => "int",
+        Engine.Persistence.PreferenceKind.Float => "float",
         _ => "string",
     };
 
     /// <summary>True when the database has no objects at all, as a new or zero-length file has.</summary>
     public static bool IsEmpty(SqliteConnection connection) =>
-        ScalarLong(connection, "PRAGMA user_version") == 0
-        && ScalarLong(connection, "SELECT count(*) FROM sqlite_schema") == 0;
+        Sql.Long(connection, "PRAGMA user_version") == 0
+        && Sql.Long(connection, "SELECT count(*) FROM sqlite_schema") == 0;
 
     /// <summary>
-    /// Checks the file's integrity and shape and reads every row.
-    /// Throws <see cref="PreferenceSchemaException"/> for a database this build cannot use.
+    /// Creates the table in an empty file or brings a version 1 file to version 2, in one
+    /// immediate transaction: two openers at the same moment take turns, and the second finds the
+    /// work done instead of failing on "table already exists". True when it changed the file.
     /// </summary>
-    public static Dictionary<string, PreferenceValue> Load(SqliteConnection connection)
+    public static bool EnsureCurrent(SqliteConnection connection)
     {
-        var check = ScalarText(connection, "PRAGMA quick_check");
-        if (check != "ok")
+        Sql.Execute(connection, "BEGIN IMMEDIATE");
+        try
         {
-            throw new PreferenceSchemaException($"integrity check failed: {check}");
-        }
-
-        var version = ScalarLong(connection, "PRAGMA user_version");
-        if (version != Version)
-        {
-            throw new PreferenceSchemaException($"schema version is {version}, this build reads version {Version}");
-        }
-
-        var columns = new List<string>();
-        using (var info = connection.CreateCommand())
-        {
-            info.CommandText = "SELECT name FROM pragma_table_info('preferences') ORDER BY cid";
-            using var reader = info.ExecuteReader();
-            while (reader.Read())
+            var version = (int)Sql.Long(connection, "PRAGMA user_version");
+            var changed = version != Version;
+            if (version == 0 && Sql.Long(connection, "SELECT count(*) FROM sqlite_schema") == 0)
             {
-                columns.Add(reader.GetString(0));
+                Sql.Execute(connection, CreateTable(Table) + $"PRAGMA user_version = {Version};");
+            }
+            else if (version == 1)
+            {
+                MigrateFromVersion1(connection);
+            }
+            else if (changed)
+            {
+                throw new PreferenceSchemaException($"schema version is {version}, this build writes version {Version}");
+            }
+
+            Sql.Execute(connection, "COMMIT");
+            return changed;
+        }
+        catch
+        {
+            RollBack(connection);
+            throw;
+        }
+    }
+
+    /// <summary>Ends an open transaction; SQLite may already have ended it after a failed write.</summary>
+    public static void RollBack(SqliteConnection connection)
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+        {
+            Sql.Execute(connection, "ROLLBACK");
+        }
+    }
+
+    private static string CreateTable(string name) => $"""
+        CREATE TABLE IF NOT EXISTS {name} (
+            key   TEXT NOT NULL PRIMARY KEY,
+            kind  TEXT NOT NULL,
+            value NOT NULL,
+            CHECK (CASE kind WHEN 'string' THEN typeof(value) = 'text'
+                             WHEN 'int' THEN typeof(value) = 'integer'
+                             WHEN 'float' THEN typeof(value) = 'real'
+                             ELSE 0 END)
+        ) WITHOUT ROWID;
+        """;
+
+    // Rows that version 1 could not use either (see PreferenceRow) stay only in the copy that the
+    // store keeps before it writes to a file holding them.
+    private static void MigrateFromVersion1(SqliteConnection connection)
+    {
+        const string NewTable = "preferences_v2";
+        Sql.Execute(connection, $"DROP TABLE IF EXISTS {NewTable};" + CreateTable(NewTable));
+        using (var insert = connection.CreateCommand())
+        {
+            insert.CommandText = $"INSERT INTO {NewTable} (key, kind, value) VALUES ($key, $kind, $value)";
+            var key = insert.Parameters.Add("$key", SqliteType.Text);
+            var kind = insert.Parameters.Add("$kind", SqliteType.Text);
+            var value = insert.Parameters.AddWithValue("$value", DBNull.Value);
+            foreach (var row in Sql.Rows(connection, "SELECT key, kind, value FROM preferences"))
+            {
+                if (row[0] is not string name || row[1] is not string kindName
+                    || PreferenceRow.Read(1, kindName, row[2]) is not { } read)
+                {
+                    continue;
+                }
+
+                key.Value = name;
+                kind.Value = kindName;
+                value.Value = read.Kind switch
+                {
+                    Engine.Persistence.PreferenceKind.Int => read.Number,
+                    Engine.Persistence.PreferenceKind.Float => (double)read.Float,
+                    _ => read.Text,
+                };
+                insert.ExecuteNonQuery();
             }
         }
 
-        if (!columns.SequenceEqual(Columns, StringComparer.Ordinal))
-        {
-            throw new PreferenceSchemaException(
-                $"table 'preferences' has columns ({string.Join(", ", columns)}), expected ({string.Join(", ", Columns)})");
-        }
-
-        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, kind, value FROM preferences";
-        using var rows = select.ExecuteReader();
-        while (rows.Read())
-        {
-            var key = rows.GetString(0);
-            values[key] = ReadValue(key, rows.GetString(1), rows.GetValue(2));
-        }
-
-        return values;
-    }
-
-    private static PreferenceValue ReadValue(string key, string kind, object value) => (kind, value) switch
-    {
-        ("int", long n) when n is >= int.MinValue and <= int.MaxValue => PreferenceValue.OfInt((int)n),
-        ("float", long n) when n is >= int.MinValue and <= int.MaxValue => new(PreferenceKind.Float, (int)n, null),
-        ("string", string s) => PreferenceValue.OfString(s),
-        _ => throw new PreferenceSchemaException($"row '{key}' holds {value.GetType().Name} '{value}' as kind '{kind}'"),
-    };
-
-    private static long ScalarLong(SqliteConnection connection, string sql) =>
-        Convert.ToInt64(Scalar(connection, sql), System.Globalization.CultureInfo.InvariantCulture);
-
-    private static string ScalarText(SqliteConnection connection, string sql) =>
-        Convert.ToString(Scalar(connection, sql), System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
+        Sql.Execute(connection, $"DROP TABLE preferences; ALTER TABLE {NewTable} RENAME TO preferences; PRAGMA user_version = {Version};");
     }
 }
-
-/// <summary>The database is a valid SQLite file but not one this build can read as preferences.</summary>
-internal sealed class PreferenceSchemaException(string message) : Exception(message);

@@ -6,45 +6,39 @@ namespace Keepwatch.Game.State.Storage;
 /// <summary>
 /// The desktop preferences store: prefs.db in the data directory, one row per key.
 /// Every write is committed (WAL, synchronous=FULL) before the call returns, so a killed process
-/// keeps every completed write; reads come from a cache loaded at open, as this store is the
-/// file's only writer. Not thread-safe: the game uses it from its main thread.
+/// keeps every completed write. Reads come from memory, loaded at open, as this store is the
+/// file's only writer: the data folder's lock keeps a second game out.
+/// When the disk refuses a write (full, read-only, failing) the game plays on: the change stays
+/// in memory and pending, <see cref="Status"/> and one log line say that progress is not being
+/// saved, and the next write tries everything pending again, in one transaction.
+/// Not thread-safe: the game uses it from its main thread.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
-    // SQLITE_CORRUPT and SQLITE_NOTADB: the file is damaged or is not a database at all.
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
-    private readonly SqliteConnection _connection;
     private readonly Dictionary<string, PreferenceValue> _values;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
+    private readonly PendingWrites _pending = new();
+    private readonly DataFolderLock _folderLock;
+    private readonly Action<string> _log;
+    private readonly IDiskFaults? _faults;
+    private readonly HashSet<string> _said = new(StringComparer.Ordinal);
+    private readonly List<string> _unusableKeys = [];
+    private PreferenceWriter? _writer;
+    private bool _copyOwed;
     private bool _disposed;
 
     private SqlitePreferenceStore(
-        SqliteConnection connection, string databasePath, Dictionary<string, PreferenceValue> values,
+        string databasePath, StoredPreferences? stored, DataFolderLock folderLock, Action<string> log, IDiskFaults? faults,
         string? warning, string? brokenFilePath)
     {
-        _connection = connection;
-        _values = values;
         DatabasePath = databasePath;
+        _values = stored?.Values ?? new(StringComparer.Ordinal);
+        _folderLock = folderLock;
+        _log = log;
+        _faults = faults;
         Warning = warning;
         BrokenFilePath = brokenFilePath;
-
-        _upsert = Prepare(PreferenceSchema.Upsert);
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        _delete = Prepare(PreferenceSchema.Delete);
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = Prepare(PreferenceSchema.DeleteAll);
     }
 
     /// <summary>Full path of the open prefs.db.</summary>
@@ -59,12 +53,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Where an unreadable database was moved at open, or null.</summary>
     public string? BrokenFilePath { get; }
 
+    /// <summary>The copy kept before a value the game could not use was first written over, or null.</summary>
+    public string? RepairCopyPath { get; private set; }
+
+    public SaveStatus Status { get; } = new();
+
+    /// <summary>Changes kept in memory that the disk has not taken yet.</summary>
+    public int PendingCount => _pending.Count;
+
     /// <summary>
     /// Opens (or creates) prefs.db in <paramref name="dataDirectory"/>, creating the directory.
     /// An unreadable database is moved aside, never overwritten; see <see cref="Warning"/>.
-    /// Throws <see cref="IOException"/> naming the path when the directory or file cannot be used.
+    /// On a full disk the saved values still load and <see cref="Status"/> says that saving waits.
+    /// Throws <see cref="DataFolderInUseException"/> when another game uses the folder, and
+    /// <see cref="IOException"/> naming the path when the directory or file cannot be used.
     /// </summary>
-    public static SqlitePreferenceStore Open(string dataDirectory)
+    /// <param name="log">Where the store's few lines for the player go (default: standard error).</param>
+    public static SqlitePreferenceStore Open(string dataDirectory, Action<string>? log = null) =>
+        Open(dataDirectory, log, faults: null);
+
+    internal static SqlitePreferenceStore Open(string dataDirectory, Action<string>? log, IDiskFaults? faults)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         var directory = Path.GetFullPath(dataDirectory);
@@ -77,32 +85,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             throw new IOException($"Cannot create the data directory '{directory}': {e.Message}", e);
         }
 
-        var path = Path.Combine(directory, FileName);
-        Dictionary<string, PreferenceValue>? values = null;
-        string? warning = null;
-        string? brokenFilePath = null;
-        if (File.Exists(path))
-        {
-            try
-            {
-                values = ReadExisting(path);
-            }
-            catch (Exception e) when (IsUnreadable(e))
-            {
-                brokenFilePath = BrokenDatabaseMover.MoveAside(path, DateTime.UtcNow);
-                warning = $"The preferences database '{path}' could not be read ({e.Message}). "
-                    + $"It was moved unchanged to '{brokenFilePath}' and a new, empty database was started.";
-            }
-        }
-
-        var connection = OpenForWriting(path, createSchema: values is null);
+        var folderLock = DataFolderLock.Take(directory);
         try
         {
-            return new SqlitePreferenceStore(connection, path, values ?? new(StringComparer.Ordinal), warning, brokenFilePath);
+            var path = Path.Combine(directory, FileName);
+            var (stored, warning, brokenFilePath) = ExistingDatabase.Load(path);
+            var store = new SqlitePreferenceStore(
+                path, stored, folderLock, log ?? (line => Console.Error.WriteLine($"keepwatch: {line}")), faults, warning, brokenFilePath);
+            store.Start(stored?.UnusableRows ?? []);
+            return store;
         }
         catch
         {
-            connection.Dispose();
+            folderLock.Dispose();
             throw;
         }
     }
@@ -111,14 +106,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Find(key, PreferenceKind.Int) is { } v ? v.Number : 0;
 
     public float GetFloat(string key) =>
-        Find(key, PreferenceKind.Float) is { } v ? BitConverter.Int32BitsToSingle(v.Number) : 0f;
+        Find(key, PreferenceKind.Float) is { } v ? v.Float : 0f;
 
     public string GetString(string key) =>
         Find(key, PreferenceKind.String) is { } v ? v.Text! : string.Empty;
 
     public void SetInt(string key, int value) => Write(key, PreferenceValue.OfInt(value));
 
-    public void SetFloat(string key, float value) => Write(key, PreferenceValue.OfFloat(value));
+    /// <summary>NaN is refused (with one log line per key): the key keeps its value.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsNaN(value))
+        {
+            CheckOpen(key);
+            Say($"refused to save NaN (not a number) as '{key}'; NaN is never stored, and '{key}' keeps its last value.");
+            return;
+        }
+
+        Write(key, PreferenceValue.OfFloat(value));
+    }
 
     public void SetString(string key, string value)
     {
@@ -128,35 +134,90 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public bool HasKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        CheckOpen(key);
         return _values.ContainsKey(key);
+    }
+
+    public PreferenceKind? KindOf(string key)
+    {
+        CheckOpen(key);
+        return _values.TryGetValue(key, out var v) ? v.Kind : null;
     }
 
     public void DeleteKey(string key)
     {
-        if (!HasKey(key))
+        CheckOpen(key);
+        if (!_values.Remove(key))
         {
             return;
         }
 
-        _deleteKey.Value = key;
-        Execute(_delete, $"delete preference '{key}'");
-        _values.Remove(key);
+        if (CanWriteDirectly(out var writer))
+        {
+            try
+            {
+                writer.Delete(key);
+                return;
+            }
+            catch (SqliteException)
+            {
+                // Kept as pending below and tried again at once, with the disk's answer reported.
+            }
+        }
+
+        _pending.Delete(key);
+        Sync();
     }
 
+    /// <summary>Also removes rows this build could not read; the player asked for everything to go.</summary>
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_values.Count == 0)
+        _values.Clear();
+        if (CanWriteDirectly(out var writer))
+        {
+            try
+            {
+                writer.DeleteAll();
+                return;
+            }
+            catch (SqliteException)
+            {
+                // Kept as pending below and tried again at once, with the disk's answer reported.
+            }
+        }
+
+        _pending.DeleteAll();
+        Sync();
+    }
+
+    /// <summary>
+    /// Logs the warning once. The first such report of a session copies the database to
+    /// prefs.db.before-repair-TIME, so the value survives the writes that replace it; until that
+    /// copy exists nothing is written.
+    /// </summary>
+    public void ReportUnusable(string key, string warning)
+    {
+        CheckOpen(key);
+        ArgumentNullException.ThrowIfNull(warning);
+        if (_said.Contains(warning))
         {
             return;
         }
 
-        Execute(_deleteAll, "delete all preferences");
-        _values.Clear();
+        if (RepairCopyPath is null)
+        {
+            _copyOwed = true;
+            Sync();
+        }
+
+        Say(warning + " " + (RepairCopyPath is { } copy
+            ? $"The database as it was is kept at '{copy}'."
+            : "Nothing is written to the database until a copy of it can be kept."));
+        _said.Add(warning);
     }
 
+    /// <summary>Writes what is pending one last time; says what is lost if the disk still refuses.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -164,124 +225,173 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
+        if (!_pending.IsEmpty)
+        {
+            Sync();
+            if (!_pending.IsEmpty)
+            {
+                _log($"{_pending.Count} changes could not be saved before the game closed ({Status.Problem}).");
+            }
+        }
+
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _connection.Dispose();
+        _writer?.Dispose();
+        _folderLock.Dispose();
+    }
+
+    /// <summary>
+    /// Opens for writing. A full disk is no reason not to play: the saved game is loaded, and
+    /// saving starts when space returns. Anything else wrong with the place fails the start.
+    /// </summary>
+    private void Start(IReadOnlyList<UnusableRow> unusableRows)
+    {
+        _copyOwed = unusableRows.Count > 0;
+        _unusableKeys.AddRange(unusableRows.Select(r => r.Key).OfType<string>());
+        try
+        {
+            SyncOnce();
+        }
+        catch (Exception e) when (IsRefusal(e))
+        {
+            if (SaveFailure.Reason(e, Path.GetDirectoryName(DatabasePath)!) != SaveFailure.DiskFull)
+            {
+                _writer?.Dispose();
+                throw new IOException(
+                    $"Cannot open the preferences database '{DatabasePath}' for writing (is '{Path.GetDirectoryName(DatabasePath)}' writable?): {e.Message}",
+                    e);
+            }
+
+            Failed(e);
+        }
+
+        foreach (var row in unusableRows)
+        {
+            ReportUnusable(row.Key ?? string.Empty, $"In '{DatabasePath}', {row.Problem}, which this game cannot read; it reads as absent.");
+        }
     }
 
     private PreferenceValue? Find(string key, PreferenceKind kind)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        CheckOpen(key);
         return _values.TryGetValue(key, out var v) && v.Kind == kind ? v : null;
     }
 
     private void Write(string key, PreferenceValue value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_values.TryGetValue(key, out var current) && current == value)
+        CheckOpen(key);
+        if (_pending.IsEmpty && _values.TryGetValue(key, out var current) && current == value)
         {
             return; // already on disk; games re-save unchanged values often, and each commit costs an fsync
         }
 
-        _upsertKey.Value = key;
-        _upsertKind.Value = PreferenceSchema.KindName(value.Kind);
-        if (value.Kind == PreferenceKind.String)
+        _values[key] = value;
+        if (CanWriteDirectly(out var writer))
         {
-            _upsertValue.SqliteType = SqliteType.Text;
-            _upsertValue.Value = value.Text;
-        }
-        else
-        {
-            _upsertValue.SqliteType = SqliteType.Integer;
-            _upsertValue.Value = value.Number;
-        }
-
-        Execute(_upsert, $"save preference '{key}'");
-        _values[key] = value; // only after the commit, so the cache never holds what the file lacks
-    }
-
-    private void Execute(SqliteCommand command, string what)
-    {
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            throw new IOException($"Could not {what} in '{DatabasePath}': {e.Message}", e);
-        }
-    }
-
-    private SqliteCommand Prepare(string sql)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare(); // compiled once; each call only rebinds the parameters
-        return command;
-    }
-
-    /// <summary>
-    /// Validates and loads an existing file through a read-only connection, so that nothing, not even
-    /// a checkpoint at close, writes into a file that turns out to be broken. Null for an empty file.
-    /// </summary>
-    private static Dictionary<string, PreferenceValue>? ReadExisting(string path)
-    {
-        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-        try
-        {
-            connection.Open();
-            return PreferenceSchema.IsEmpty(connection) ? null : PreferenceSchema.Load(connection);
-        }
-        catch (SqliteException e) when (!IsUnreadable(e))
-        {
-            throw new IOException($"Cannot read the preferences database '{path}': {e.Message}", e);
-        }
-    }
-
-    private static bool IsUnreadable(Exception e) =>
-        e is PreferenceSchemaException
-        || (e is SqliteException s && s.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase);
-
-    private static SqliteConnection OpenForWriting(string path, bool createSchema)
-    {
-        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
-        try
-        {
-            connection.Open();
-            // synchronous=FULL also fsyncs each commit, so a write survives a power cut, not only a kill;
-            // it costs roughly 0.1 ms per write on an SSD, far below what the game's write rate notices.
-            ExecuteNonQuery(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
-            if (createSchema)
+            try
             {
-                using var transaction = connection.BeginTransaction();
-                ExecuteNonQuery(connection, PreferenceSchema.Create);
-                transaction.Commit();
+                writer.Upsert(key, value);
+                return;
+            }
+            catch (SqliteException)
+            {
+                // Kept as pending below and tried again at once, with the disk's answer reported.
+            }
+        }
+
+        _pending.Set(key, value);
+        Sync();
+    }
+
+    /// <summary>The common case: nothing pending, nothing owed, a writer ready.</summary>
+    private bool CanWriteDirectly(out PreferenceWriter writer)
+    {
+        writer = _writer!;
+        return _pending.IsEmpty && !_copyOwed && _writer is { IsReady: true };
+    }
+
+    /// <summary>Brings the file up to what the game sees; on a refusal, reports it and keeps everything pending.</summary>
+    private void Sync()
+    {
+        try
+        {
+            try
+            {
+                SyncOnce();
+            }
+            catch (SqliteException e) when (SaveFailure.IsDiskFull(e) && _writer is not null)
+            {
+                _writer.Checkpoint(); // the write-ahead log is most of the space this store takes
+                SyncOnce();
+            }
+        }
+        catch (Exception e) when (IsRefusal(e))
+        {
+            Failed(e);
+            return;
+        }
+
+        if (Status.Report(null))
+        {
+            _log($"saving works again: every change is written to '{DatabasePath}'.");
+        }
+    }
+
+    private void SyncOnce()
+    {
+        var writer = _writer ??= PreferenceWriter.Connect(DatabasePath, _faults);
+        if (_copyOwed)
+        {
+            var target = SidePath.Free(DatabasePath, "before-repair", DateTime.UtcNow);
+            writer.CopyTo(target);
+            RepairCopyPath = target;
+            _copyOwed = false;
+
+            // Kept in the copy, the rows nobody can read leave the file, so they are not met again.
+            foreach (var key in _unusableKeys.Where(k => !_values.ContainsKey(k) && !_pending.Changes.ContainsKey(k)))
+            {
+                _pending.Delete(key);
             }
 
-            return connection;
+            _unusableKeys.Clear();
         }
-        catch (SqliteException e)
+
+        writer.MakeReady();
+        if (!_pending.IsEmpty)
         {
-            connection.Dispose();
-            throw new IOException(
-                $"Cannot open the preferences database '{path}' for writing (is '{Path.GetDirectoryName(path)}' writable?): {e.Message}",
-                e);
+            writer.Apply(_pending);
+            _pending.Clear();
         }
     }
 
-    private static void ExecuteNonQuery(SqliteConnection connection, string sql)
+    private void Failed(Exception e)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
+        if (e is not SqliteException s || !SaveFailure.IsDiskFull(s))
+        {
+            // Whatever went wrong may have left the connection unusable; the next try opens afresh.
+            _writer?.Dispose();
+            _writer = null;
+        }
+
+        var problem = $"{SaveFailure.Reason(e, Path.GetDirectoryName(DatabasePath)!)}: progress is not being saved";
+        if (Status.Report(problem))
+        {
+            _log($"{problem}. Writing '{DatabasePath}' failed: {e.Message.TrimEnd('.')}. Every change is kept in memory and written as soon as the disk takes it.");
+        }
     }
 
-    // No pooling: a pooled connection would keep the file open after Dispose, and a broken file must
-    // be closed before it can be moved aside.
-    private static string ConnectionString(string path, SqliteOpenMode mode) =>
-        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
+    private void Say(string line)
+    {
+        if (_said.Add(line))
+        {
+            _log(line);
+        }
+    }
+
+    private static bool IsRefusal(Exception e) => e is SqliteException or PreferenceSchemaException;
+
+    private void CheckOpen(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+    }
 }

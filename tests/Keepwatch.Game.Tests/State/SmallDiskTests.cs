@@ -1,0 +1,99 @@
+using System.Globalization;
+using Keepwatch.Game.State.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Keepwatch.Game.Tests.State;
+
+/// <summary>The store on a 160 KiB disk that really fills up: what SQLite does then, not what a seam pretends.</summary>
+public sealed class SmallDiskTests : IDisposable
+{
+    private const string Full = "disk full: progress is not being saved";
+
+    private readonly SmallDisk? _disk = SmallDisk.Unavailable is null ? SmallDisk.Mount() : null;
+    private readonly List<string> _log = [];
+
+    private SmallDisk Disk => _disk!;
+
+    public void Dispose() => _disk?.Dispose();
+
+    [SmallDiskFact]
+    public void Thousands_of_writes_fit_a_small_disk_and_a_full_one_keeps_them_in_memory_until_space_returns()
+    {
+        var keys = new List<string>();
+        using (var store = Open())
+        {
+            for (var i = 0; i < 3000; i++)
+            {
+                store.SetInt("round", i); // far more log than the disk holds: it is folded back as it fills
+            }
+
+            Assert.True(store.Status.IsSaving, store.Status.Problem);
+
+            // Another program takes the rest of the disk. Rewrites still fit in the room the store
+            // folds back from its log; new rows that need the file to grow do not.
+            Disk.Fill();
+            while (store.Status.IsSaving && keys.Count < 500)
+            {
+                keys.Add("key" + keys.Count.ToString(CultureInfo.InvariantCulture));
+                store.SetString(keys[^1], new string('v', 300));
+            }
+
+            store.SetInt("round", 3000);
+            store.SetInt("round", 3001);
+
+            Assert.Equal(Full, store.Status.Problem);
+            Assert.StartsWith(Full, Assert.Single(_log), StringComparison.Ordinal);
+            Assert.All(keys, k => Assert.Equal(300, store.GetString(k).Length));
+
+            Disk.Free();
+            store.SetInt("round", 3002);
+
+            Assert.True(store.Status.IsSaving, store.Status.Problem);
+            Assert.Equal(0, store.PendingCount);
+        }
+
+        AssertSound();
+        using var reopened = Open();
+        Assert.Equal(3002, reopened.GetInt("round"));
+        Assert.All(keys, k => Assert.Equal(300, reopened.GetString(k).Length));
+    }
+
+    [SmallDiskFact]
+    public void A_start_on_a_full_disk_loads_the_saved_game_creates_nothing_and_saves_when_space_returns()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 40);
+            store.SetString("name", "Ana");
+        }
+
+        Disk.Fill();
+        var files = Directory.GetFiles(Disk.Path).Order(StringComparer.Ordinal).ToList();
+        using (var store = Open())
+        {
+            Assert.Equal((40, "Ana"), (store.GetInt("coins"), store.GetString("name")));
+            Assert.Equal(Full, store.Status.Problem);
+            store.SetInt("coins", 41);
+
+            Disk.Free();
+            store.SetInt("gems", 3);
+            Assert.True(store.Status.IsSaving, store.Status.Problem);
+        }
+
+        Assert.DoesNotContain(files, f => f.EndsWith("-shm", StringComparison.Ordinal));
+        AssertSound();
+        using var reopened = Open();
+        Assert.Equal((41, 3, "Ana"), (reopened.GetInt("coins"), reopened.GetInt("gems"), reopened.GetString("name")));
+    }
+
+    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(Path.Combine(Disk.Path, "data"), _log.Add);
+
+    private void AssertSound()
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(Disk.Path, "data", SqlitePreferenceStore.FileName)};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check";
+        Assert.Equal("ok", command.ExecuteScalar());
+    }
+}

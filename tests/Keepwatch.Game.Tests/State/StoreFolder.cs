@@ -1,0 +1,62 @@
+using Keepwatch.Game.State.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Keepwatch.Game.Tests.State;
+
+/// <summary>A temporary data folder with helpers to open the store on it and look at the file behind its back.</summary>
+internal sealed class StoreFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "keepwatch-store-" + Guid.NewGuid().ToString("N"));
+
+    public string DatabasePath => System.IO.Path.Combine(Path, SqlitePreferenceStore.FileName);
+
+    /// <summary>Every line the stores opened here logged, in order.</summary>
+    public List<string> Log { get; } = [];
+
+    public SqlitePreferenceStore Open(IDiskFaults? faults = null) => SqlitePreferenceStore.Open(Path, Log.Add, faults);
+
+    /// <summary>Runs SQL on prefs.db through a connection of its own.</summary>
+    public void Sql(string sql, string? file = null)
+    {
+        Directory.CreateDirectory(Path);
+        using var connection = new SqliteConnection($"Data Source={file ?? DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>"key kind typeof(value) value" for every row of a database file, sorted by key.</summary>
+    public List<string> Rows(string? file = null)
+    {
+        using var connection = new SqliteConnection($"Data Source={file ?? DatabasePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, typeof(value), quote(value) FROM preferences ORDER BY key";
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+        {
+            rows.Add($"{reader.GetString(0)} {reader.GetString(1)} {reader.GetString(2)} {reader.GetString(3)}");
+        }
+
+        return rows;
+    }
+
+    public long UserVersion(string? file = null)
+    {
+        using var connection = new SqliteConnection($"Data Source={file ?? DatabasePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version";
+        return (long)command.ExecuteScalar()!;
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Path))
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+    }
+}
