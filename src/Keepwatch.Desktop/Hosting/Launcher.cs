@@ -5,21 +5,6 @@ using Keepwatch.Game.State.Storage;
 
 namespace Keepwatch.Desktop.Hosting;
 
-/// <summary>Where the launcher writes and what content it reads; tests give their own.</summary>
-public sealed record LaunchEnvironment(TextWriter Out, TextWriter Error, string ContentDirectory);
-
-public static class ExitCodes
-{
-    public const int Ok = 0;
-    public const int Failure = 1;
-
-    /// <summary>Bad command line or bad content: nothing was started or saved.</summary>
-    public const int Refused = 2;
-
-    /// <summary>Another game is using the data folder: nothing was read or written.</summary>
-    public const int FolderInUse = 3;
-}
-
 /// <summary>
 /// Runs the game the way the command line says. The order matters: flags, then content, and only
 /// then the preferences store and the window, so a refused start writes nothing anywhere.
