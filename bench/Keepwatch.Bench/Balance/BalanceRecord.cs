@@ -1,11 +1,5 @@
 namespace Keepwatch.Bench.Balance;
 
-/// <summary>The player's standing at one moment of a run: time in game seconds.</summary>
-public sealed record BalanceSample(double Time, int Level, double Money, int[] LineLevels);
-
-/// <summary>The keep fell: when, and at which level (0-based).</summary>
-public sealed record KeepFall(double Time, int Level);
-
 /// <summary>Everything one headless autoplay run recorded.</summary>
 public sealed record BalanceRecord(string Policy, int Seed, double Seconds, List<BalanceSample> Samples, List<KeepFall> Falls)
 {

@@ -1,5 +1,4 @@
 using System.ComponentModel;
-using System.Text.Json.Serialization;
 
 namespace Keepwatch.Game.Content;
 
@@ -12,16 +11,4 @@ public sealed record BodyLook
     public required ContentColor Skin { get; init; }
 
     public required BodyBuild Build { get; init; }
-}
-
-public enum BodyBuild
-{
-    [JsonStringEnumMemberName("slim")]
-    Slim,
-
-    [JsonStringEnumMemberName("stocky")]
-    Stocky,
-
-    [JsonStringEnumMemberName("tall")]
-    Tall,
 }

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 
 namespace Keepwatch.Game.Content;
 
@@ -8,22 +7,4 @@ public sealed record HatLook
     public required HatKind Kind { get; init; }
 
     public required ContentColor Color { get; init; }
-}
-
-public enum HatKind
-{
-    [JsonStringEnumMemberName("helmet")]
-    Helmet,
-
-    [JsonStringEnumMemberName("cap")]
-    Cap,
-
-    [JsonStringEnumMemberName("horned")]
-    Horned,
-
-    [JsonStringEnumMemberName("hood")]
-    Hood,
-
-    [JsonStringEnumMemberName("crown")]
-    Crown,
 }

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.ComponentModel.DataAnnotations;
-using System.Text.Json.Serialization;
 
 namespace Keepwatch.Game.Content;
 
@@ -23,19 +22,4 @@ public sealed record ObstacleData
     public bool Contains(FieldVector point, float margin = 0f) =>
         Math.Abs(point.X - Position.X) < Size.X / 2f + margin
         && Math.Abs(point.Z - Position.Z) < Size.Z / 2f + margin;
-}
-
-public enum ObstacleKind
-{
-    [JsonStringEnumMemberName("rock")]
-    Rock,
-
-    [JsonStringEnumMemberName("trees")]
-    Trees,
-
-    [JsonStringEnumMemberName("wall")]
-    Wall,
-
-    [JsonStringEnumMemberName("house")]
-    House,
 }

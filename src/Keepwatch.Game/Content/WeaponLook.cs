@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.ComponentModel.DataAnnotations;
-using System.Text.Json.Serialization;
 
 namespace Keepwatch.Game.Content;
 
@@ -14,28 +13,4 @@ public sealed record WeaponLook
     [Description("Length of the weapon in world units.")]
     [Range(0, ContentBounds.MaxWeaponLength, MinimumIsExclusive = true)]
     public required float Length { get; init; }
-}
-
-public enum WeaponKind
-{
-    [JsonStringEnumMemberName("sword")]
-    Sword,
-
-    [JsonStringEnumMemberName("axe")]
-    Axe,
-
-    [JsonStringEnumMemberName("spear")]
-    Spear,
-
-    [JsonStringEnumMemberName("club")]
-    Club,
-
-    [JsonStringEnumMemberName("bow")]
-    Bow,
-
-    [JsonStringEnumMemberName("bomb")]
-    Bomb,
-
-    [JsonStringEnumMemberName("coinSack")]
-    CoinSack,
 }

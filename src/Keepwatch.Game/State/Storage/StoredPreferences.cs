@@ -2,6 +2,3 @@ namespace Keepwatch.Game.State.Storage;
 
 /// <summary>What a database held when it was opened: the usable values, and the rows left out and why.</summary>
 internal sealed record StoredPreferences(Dictionary<string, PreferenceValue> Values, IReadOnlyList<UnusableRow> UnusableRows);
-
-/// <summary>A row this build cannot read; <see cref="Key"/> is null when the row has no text key.</summary>
-internal sealed record UnusableRow(string? Key, string Problem);

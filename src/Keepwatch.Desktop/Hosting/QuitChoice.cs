@@ -1,0 +1,4 @@
+
+namespace Keepwatch.Desktop.Hosting;
+
+public enum QuitChoice { None, Quit, Stay }
