@@ -65,6 +65,7 @@ internal sealed class GameWindow : IDisposable
         var started = Stopwatch.GetTimestamp();
         var intervals = new FrameTimes();
         var work = new FrameTimes();
+        var drawCalls = new FrameTimes();
         var focused = true;
         var minimised = false;
         while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
@@ -90,6 +91,7 @@ internal sealed class GameWindow : IDisposable
 
             Raylib.BeginDrawing();
             DrawFrame(app, screen, Stopwatch.GetElapsedTime(started).TotalSeconds);
+            drawCalls.Add(_renderer.DrawCalls);
             if (input.KeysDown.Contains(Key.F12))
             {
                 SaveScreenshot(Path.Combine(dataDirectory, "screenshots", $"keepwatch-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), error);
@@ -115,6 +117,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
         }
 
+        app.Stats.DrawCallsP50 = drawCalls.Percentile(0.5);
         if (options.Stats)
         {
             error.WriteLine(string.Create(CultureInfo.InvariantCulture,

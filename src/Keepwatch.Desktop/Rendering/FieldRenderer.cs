@@ -52,8 +52,12 @@ internal sealed class FieldRenderer : IDisposable
         _particleTexture = SoftDisc(Colors.Rgb(0xffffff), 0.35f);
     }
 
+    /// <summary>Draw calls the last field pass issued (rlgl's batched billboards count as one).</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(Scene scene, Camera camera)
     {
+        DrawCalls = 0;
         var eye = camera.Transform.Position;
         var view = new Camera3D(eye, camera.Target, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective);
         var light = scene.FindFirst<DirectionalLight>() ?? new DirectionalLight();
@@ -84,6 +88,7 @@ internal sealed class FieldRenderer : IDisposable
         DrawShadows();
         DrawParticles(scene, view);
         Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
@@ -168,6 +173,7 @@ internal sealed class FieldRenderer : IDisposable
             var matrix = Matrix4x4.CreateScale(radius * 2, 1, radius * 2) * Matrix4x4.CreateTranslation(centre.X, 0.02f, centre.Y);
             SetColor(_shadowMaterial, new Color(255, 255, 255, 105));
             Raylib.DrawMesh(_meshes.Plane, _shadowMaterial, Matrix4x4.Transpose(matrix));
+            DrawCalls++;
         }
     }
 
@@ -200,6 +206,7 @@ internal sealed class FieldRenderer : IDisposable
 
         // Raylib's matrices are column-major: the transpose of System.Numerics' row-vector layout.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(matrix));
+        DrawCalls++;
     }
 
     private static unsafe void SetColor(RlMaterial material, Color color) =>
