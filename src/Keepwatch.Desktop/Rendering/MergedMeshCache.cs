@@ -1,0 +1,100 @@
+using System.Runtime.CompilerServices;
+using Keepwatch.Engine.Rendering;
+
+namespace Keepwatch.Desktop.Rendering;
+
+/// <summary>
+/// One merged mesh per distinct part list, built the first time a renderer shows it and shared by
+/// every renderer with the same parts. Each renderer remembers its mesh and what it was built from,
+/// so a change to its parts, or to the colour of a part's own material, looks it up again.
+/// </summary>
+internal sealed class MergedMeshCache : IDisposable
+{
+    // A bound on distinct meshes, should something recolour a part's own material every frame: past it, parts are drawn one by one.
+    private const int MaxMeshes = 4096;
+
+    private readonly Dictionary<PrimitiveGeometry.PrimitiveKey, MeshData> _primitives = [];
+    private readonly Dictionary<MergeKey, MergedMesh> _meshes = [];
+    private readonly List<MergedMesh> _all = [];
+    private readonly ConditionalWeakTable<MeshRenderer, Entry> _entries = [];
+
+    public IReadOnlyList<MergedMesh> All => _all;
+
+    /// <summary>The merged mesh of the renderer's parts; null when the cache is full.</summary>
+    public MergedMesh? Get(MeshRenderer renderer)
+    {
+        if (_entries.TryGetValue(renderer, out var entry) && entry.Matches(renderer))
+        {
+            return entry.Mesh;
+        }
+
+        var looks = PartLook.Of(renderer);
+        var key = new MergeKey(looks);
+        if (!_meshes.TryGetValue(key, out var mesh))
+        {
+            if (_all.Count >= MaxMeshes)
+            {
+                return null;
+            }
+
+            mesh = new MergedMesh(MergedParts.Build(looks, Primitive));
+            _meshes[key] = mesh;
+            _all.Add(mesh);
+        }
+
+        _entries.AddOrUpdate(renderer, new Entry(renderer, looks, mesh));
+        return mesh;
+    }
+
+    private MeshData Primitive(PrimitiveGeometry.PrimitiveKey key)
+    {
+        if (!_primitives.TryGetValue(key, out var data))
+        {
+            data = PrimitiveGeometry.Create(key);
+            _primitives[key] = data;
+        }
+
+        return data;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _all)
+        {
+            mesh.Dispose();
+        }
+
+        _all.Clear();
+        _meshes.Clear();
+    }
+
+    /// <summary>What a renderer's mesh was built from: its primitive, its parts and its parts' own colours.</summary>
+    private sealed class Entry(MeshRenderer renderer, PartLook[] looks, MergedMesh mesh)
+    {
+        private readonly MeshShape _shape = renderer.Shape;
+        private readonly System.Numerics.Vector3 _size = renderer.Size;
+        private readonly System.Numerics.Vector3 _offset = renderer.Offset;
+        private readonly MeshPart[] _extra = renderer.Extra;
+        private readonly MeshPart[] _extraParts = [.. renderer.Extra];
+
+        public MergedMesh Mesh { get; } = mesh;
+
+        public bool Matches(MeshRenderer r)
+        {
+            if (r.Shape != _shape || r.Size != _size || r.Offset != _offset || !ReferenceEquals(r.Extra, _extra) || !r.Extra.AsSpan().SequenceEqual(_extraParts))
+            {
+                return false;
+            }
+
+            for (var i = 0; i < _extraParts.Length; i++)
+            {
+                if (_extraParts[i].Material is { } own && (own.Color != looks[i + 1].Color || own.Glow != looks[i + 1].Glow))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+}
