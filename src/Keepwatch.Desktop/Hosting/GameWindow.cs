@@ -29,10 +29,12 @@ internal sealed class GameWindow : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly AudioMixer _audio;
     private readonly QuitPrompt _prompt = new();
+    private readonly double _frameSeconds;
 
-    private GameWindow(TextWriter log)
+    private GameWindow(TextWriter log, int framesPerSecond)
     {
         _log = log;
+        _frameSeconds = 1.0 / framesPerSecond;
         _renderer = new SceneRenderer(log);
         _audio = AudioMixer.Open(log);
     }
@@ -54,9 +56,10 @@ internal sealed class GameWindow : IDisposable
 
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape asks first
+        // A cap where vsync is absent (virtual displays), kept here rather than by Raylib so a frame's
+        // work can be timed through the buffer swap, where a software renderer finishes drawing.
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60); // a cap where vsync is absent (virtual displays)
-        return new GameWindow(log);
+        return new GameWindow(log, refresh > 0 ? refresh : 60);
     }
 
     public void Run(GameApp app, HostOptions options, string dataDirectory, TextWriter error)
@@ -98,8 +101,13 @@ internal sealed class GameWindow : IDisposable
                 ScreenCapture.RemoveRaylibCopies();
             }
 
-            work.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             Raylib.EndDrawing();
+            work.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (_frameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds is var rest and > 0)
+            {
+                Raylib.WaitTime(rest);
+            }
+
             intervals.Add(Raylib.GetFrameTime() * 1000.0);
 
             if (options.Seconds is { } seconds && Stopwatch.GetElapsedTime(started).TotalSeconds >= seconds)
