@@ -16,6 +16,10 @@ namespace Keepwatch.Desktop.Rendering;
 internal sealed class FieldRenderer : IDisposable
 {
     private const float MeadowHeight = -0.4f;
+
+    // rlgl's face culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private static readonly ColorRgba MissingMaterial = new(0.75f, 0.75f, 0.78f);
 
     private readonly MeshLibrary _meshes = new();
@@ -83,7 +87,6 @@ internal sealed class FieldRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
-        DrawMeadow(camera);
         _poses.BeginFrame(scene.Engine.Time.Time);
         _shadows.Clear();
         _seeThrough.Clear();
@@ -98,8 +101,10 @@ internal sealed class FieldRenderer : IDisposable
         }
 
         _meadow = _groundSeen;
-
         DrawInstances();
+
+        // After the field, so the ground hides most of the meadow before it is shaded.
+        DrawMeadow(camera);
         DrawSeeThrough();
         Rlgl.DisableDepthMask();
         DrawShadows();
@@ -151,7 +156,7 @@ internal sealed class FieldRenderer : IDisposable
             if (_view.MaySee(merged.Parts.Centre, merged.Parts.Radius, world))
             {
                 var shown = color.ToColor();
-                merged.AddInstance(InstancedShader.Pack(world, new Vector3(shown.R, shown.G, shown.B) / 255f, renderer.Material?.Glow ?? 0f));
+                merged.Add(world, new Vector3(shown.R, shown.G, shown.B) / 255f, renderer.Material?.Glow ?? 0f);
             }
         }
     }
@@ -203,23 +208,44 @@ internal sealed class FieldRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawInstances()
+    /// <summary>Each merged mesh in view in one call per facing, the backs of closed meshes culled.</summary>
+    private void DrawInstances()
     {
         foreach (var merged in _merged.All)
         {
-            if (merged.InstanceCount == 0)
+            if (merged.Parts.TwoSided)
             {
+                Rlgl.DisableBackfaceCulling();
+                DrawInstances(merged.Mesh, merged.Upright);
+                DrawInstances(merged.Mesh, merged.Mirrored);
                 continue;
             }
 
-            fixed (Matrix4x4* instances = merged.Instances)
-            {
-                Raylib.DrawMeshInstanced(merged.Mesh, _instancedMaterial, instances, merged.InstanceCount);
-            }
-
-            DrawCalls++;
-            merged.ClearInstances();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullBack);
+            DrawInstances(merged.Mesh, merged.Upright);
+            Rlgl.SetCullFace(CullFront);
+            DrawInstances(merged.Mesh, merged.Mirrored);
         }
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private unsafe void DrawInstances(Mesh mesh, InstanceList instances)
+    {
+        if (instances.Count == 0)
+        {
+            return;
+        }
+
+        fixed (Matrix4x4* items = instances.Items)
+        {
+            Raylib.DrawMeshInstanced(mesh, _instancedMaterial, items, instances.Count);
+        }
+
+        DrawCalls++;
+        instances.Clear();
     }
 
     private void DrawSeeThrough()

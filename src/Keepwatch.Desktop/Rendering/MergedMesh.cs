@@ -3,28 +3,20 @@ using Raylib_cs;
 
 namespace Keepwatch.Desktop.Rendering;
 
-/// <summary>A merged mesh on the GPU and the instances of it to draw this frame (Raylib's column-major matrices, look packed in).</summary>
+/// <summary>
+/// A merged mesh on the GPU and the instances of it to draw this frame (Raylib's column-major
+/// matrices, look packed in). Mirrored instances (a negative scale) are kept apart: their faces
+/// are wound the other way round on screen, so they are culled from the other side.
+/// </summary>
 internal sealed class MergedMesh(MergedParts parts) : IDisposable
 {
-    private Matrix4x4[] _instances = new Matrix4x4[4];
-
     public MergedParts Parts { get; } = parts;
     public Mesh Mesh { get; } = MeshUpload.Upload(parts.Mesh);
-    public int InstanceCount { get; private set; }
+    public InstanceList Upright { get; } = new();
+    public InstanceList Mirrored { get; } = new();
 
-    public ReadOnlySpan<Matrix4x4> Instances => _instances.AsSpan(0, InstanceCount);
-
-    public void AddInstance(in Matrix4x4 packed)
-    {
-        if (InstanceCount == _instances.Length)
-        {
-            Array.Resize(ref _instances, _instances.Length * 2);
-        }
-
-        _instances[InstanceCount++] = packed;
-    }
-
-    public void ClearInstances() => InstanceCount = 0;
+    public void Add(in Matrix4x4 world, Vector3 color, float glow) =>
+        (world.GetDeterminant() < 0 ? Mirrored : Upright).Add(InstancedShader.Pack(world, color, glow));
 
     public void Dispose() => Raylib.UnloadMesh(Mesh);
 }

@@ -14,6 +14,7 @@ public sealed class MergedParts
         Mesh = mesh;
         Parts = parts;
         SeeThrough = parts.Any(p => !p.Look.Follows && p.Look.Color.A < OpaqueAlpha);
+        TwoSided = parts.Any(p => p.Look.Shape == MeshShape.Plane);
         if (mesh.VertexCount == 0)
         {
             return;
@@ -45,6 +46,12 @@ public sealed class MergedParts
     /// <summary>Whether a part keeps a colour of its own that is see-through (such renderers are drawn part by part).</summary>
     public bool SeeThrough { get; }
 
+    /// <summary>
+    /// Whether the back of a face can show (a plane has only one face). Every other part is closed
+    /// and wound outwards in the object's space, so its back faces can be culled.
+    /// </summary>
+    public bool TwoSided { get; }
+
     public Vector3 Centre { get; }
     public float Radius { get; }
 
@@ -68,9 +75,11 @@ public sealed class MergedParts
                 mesh.Looks.Add(look);
             }
 
-            foreach (var index in unit.Indices)
+            // A mirroring fit (a negative size) turns the winding inside out; wind those triangles back.
+            var mirrored = local.GetDeterminant() < 0;
+            for (var i = 0; i < unit.Indices.Count; i += 3)
             {
-                mesh.Indices.Add(first + index);
+                mesh.AddTriangle(first + unit.Indices[i], first + unit.Indices[mirrored ? i + 2 : i + 1], first + unit.Indices[mirrored ? i + 1 : i + 2]);
             }
         }
 

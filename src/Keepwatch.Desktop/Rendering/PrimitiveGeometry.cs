@@ -45,10 +45,10 @@ public static class PrimitiveGeometry
 
     public static MeshData Create(PrimitiveKey key)
     {
-        var slices = key.Large ? 16 : 10;
+        var slices = key.Large ? 16 : 6;
         return key.Shape switch
         {
-            MeshShape.Sphere => Lathe(slices, SphereProfile(key.Large ? 10 : 6)),
+            MeshShape.Sphere => Lathe(slices, SphereProfile(key.Large ? 10 : 4)),
             MeshShape.Cylinder => Lathe(slices, CylinderProfile()),
             MeshShape.Cone => Lathe(slices, ConeProfile()),
             MeshShape.Capsule => Lathe(slices, CapsuleProfile((float)key.CapsuleSteps / CapsuleSteps, key.Large ? 4 : 3)),
