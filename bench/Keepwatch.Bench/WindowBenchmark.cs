@@ -37,7 +37,7 @@ public static partial class WindowBenchmark
             ($"crowd 300, {crowdSeconds} s", new[] { "--crowd", "300", "--autoplay", "--seed", "1", "--seconds", crowdSeconds.ToString(C) }),
             ($"normal autoplay, {normalSeconds} s", new[] { "--autoplay", "--seed", "1", "--seconds", normalSeconds.ToString(C) }),
         };
-        Console.WriteLine("window benchmark: 1280x720; frame = the work of one frame (input, game, drawing), before the frame cap's wait");
+        Console.WriteLine("window benchmark: 1280x720; frame = one frame's work (input, game, drawing, buffer swap), without the frame cap's wait");
         foreach (var (name, flags) in runs)
         {
             if (Measure(game, flags) is not { } figures)

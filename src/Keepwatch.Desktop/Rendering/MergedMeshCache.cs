@@ -23,12 +23,13 @@ internal sealed class MergedMeshCache : IDisposable
     /// <summary>The merged mesh of the renderer's parts; null when the cache is full.</summary>
     public MergedMesh? Get(MeshRenderer renderer)
     {
-        if (_entries.TryGetValue(renderer, out var entry) && entry.Matches(renderer))
+        if (_entries.TryGetValue(renderer, out var entry) && entry.Built.Matches(renderer))
         {
             return entry.Mesh;
         }
 
-        var looks = PartLook.Of(renderer);
+        var built = new PartsSnapshot(renderer);
+        var looks = built.Looks;
         var key = new MergeKey(looks);
         if (!_meshes.TryGetValue(key, out var mesh))
         {
@@ -42,7 +43,7 @@ internal sealed class MergedMeshCache : IDisposable
             _all.Add(mesh);
         }
 
-        _entries.AddOrUpdate(renderer, new Entry(renderer, looks, mesh));
+        _entries.AddOrUpdate(renderer, new Entry(built, mesh));
         return mesh;
     }
 
@@ -68,33 +69,5 @@ internal sealed class MergedMeshCache : IDisposable
         _meshes.Clear();
     }
 
-    /// <summary>What a renderer's mesh was built from: its primitive, its parts and its parts' own colours.</summary>
-    private sealed class Entry(MeshRenderer renderer, PartLook[] looks, MergedMesh mesh)
-    {
-        private readonly MeshShape _shape = renderer.Shape;
-        private readonly System.Numerics.Vector3 _size = renderer.Size;
-        private readonly System.Numerics.Vector3 _offset = renderer.Offset;
-        private readonly MeshPart[] _extra = renderer.Extra;
-        private readonly MeshPart[] _extraParts = [.. renderer.Extra];
-
-        public MergedMesh Mesh { get; } = mesh;
-
-        public bool Matches(MeshRenderer r)
-        {
-            if (r.Shape != _shape || r.Size != _size || r.Offset != _offset || !ReferenceEquals(r.Extra, _extra) || !r.Extra.AsSpan().SequenceEqual(_extraParts))
-            {
-                return false;
-            }
-
-            for (var i = 0; i < _extraParts.Length; i++)
-            {
-                if (_extraParts[i].Material is { } own && (own.Color != looks[i + 1].Color || own.Glow != looks[i + 1].Glow))
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
+    private sealed record Entry(PartsSnapshot Built, MergedMesh Mesh);
 }

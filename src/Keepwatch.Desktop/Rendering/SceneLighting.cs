@@ -21,12 +21,13 @@ internal sealed class SceneLighting
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 toLight = normalize(-lightDir);
-            float diffuse = max(dot(n, toLight), 0.0);
+            // lightDir is set normalised.
+            float diffuse = max(dot(n, -lightDir), 0.0);
             // Sky above, grass bounce below: surfaces facing up get a little more fill.
             vec3 fill = ambient * mix(0.8, 1.15, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPos - fragWorld);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.12;
             vec3 lit = base * (fill + lightColor * diffuse * 0.8) + lightColor * rim;
             lit += base * glow;
             float dist = length(viewPos - fragWorld);
