@@ -92,9 +92,11 @@ internal sealed class FieldRenderer : IDisposable
         _seeThrough.Clear();
         _groundArea = 0;
         _groundSeen = Backdrop.Meadow;
-        foreach (var obj in scene.Objects)
+        // Index loops: the scene's lists are interfaces, whose enumerators would be garbage every frame.
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            if (obj.IsAlive && obj.ActiveInHierarchy)
+            if (objects[i] is { IsAlive: true, ActiveInHierarchy: true } obj)
             {
                 DrawObject(obj, eye);
             }
@@ -124,9 +126,10 @@ internal sealed class FieldRenderer : IDisposable
 
     private void DrawObject(GameObject obj, Vector3 eye)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is not MeshRenderer { Enabled: true } renderer)
+            if (components[c] is not MeshRenderer { Enabled: true } renderer)
             {
                 continue;
             }

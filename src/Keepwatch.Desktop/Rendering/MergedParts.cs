@@ -9,10 +9,12 @@ namespace Keepwatch.Desktop.Rendering;
 /// </summary>
 public sealed class MergedParts
 {
+    private readonly (PartLook Look, Matrix4x4 Local)[] _parts;
+
     public MergedParts(MeshData mesh, IReadOnlyList<(PartLook Look, Matrix4x4 Local)> parts)
     {
         Mesh = mesh;
-        Parts = parts;
+        _parts = [.. parts];
         SeeThrough = parts.Any(p => !p.Look.Follows && p.Look.Color.A < OpaqueAlpha);
         TwoSided = parts.Any(p => p.Look.Shape == MeshShape.Plane);
         if (mesh.VertexCount == 0)
@@ -41,7 +43,7 @@ public sealed class MergedParts
     public MeshData Mesh { get; }
 
     /// <summary>Each part and the matrix that takes its unit primitive into the object's space.</summary>
-    public IReadOnlyList<(PartLook Look, Matrix4x4 Local)> Parts { get; }
+    public ReadOnlySpan<(PartLook Look, Matrix4x4 Local)> Parts => _parts;
 
     /// <summary>Whether a part keeps a colour of its own that is see-through (such renderers are drawn part by part).</summary>
     public bool SeeThrough { get; }

@@ -83,7 +83,7 @@ public sealed class MergedPartsTests
 
         var merged = Build(renderer);
 
-        Assert.Equal([true, true, false], merged.Parts.Select(p => p.Look.Follows));
+        Assert.Equal([true, true, false], merged.Parts.ToArray().Select(p => p.Look.Follows));
         var mesh = merged.Mesh;
         var byPart = Enumerable.Range(0, mesh.VertexCount).GroupBy(i => (int)MathF.Round(mesh.Positions[i].Y)).OrderBy(g => g.Key).ToList();
         Assert.All(byPart[0].Concat(byPart[1].Where(i => mesh.Positions[i].Y < 1.49f)), i => Assert.Equal(new Vector2(1, 0), mesh.Looks[i]));
