@@ -17,6 +17,9 @@ internal sealed class FieldRenderer : IDisposable
 {
     private const float MeadowHeight = -0.4f;
 
+    // Triangles sent between flushes (see GlFlush): enough to keep the GL's threads busy, few enough to start them early.
+    private const int TrianglesPerFlush = 40_000;
+
     // rlgl's face culling modes.
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -33,7 +36,9 @@ internal sealed class FieldRenderer : IDisposable
     private readonly PoseSolver _poses = new();
     private readonly ShadowCollector _shadows = new();
     private readonly List<(float Distance, Mesh Mesh, Matrix4x4 Matrix, ColorRgba Color, float Glow)> _seeThrough = [];
+    private readonly GlFlush _gl = new();
     private ViewFrustum _view;
+    private int _trianglesSinceFlush;
 
     // The field's own ground (its largest flat part), found while drawing; the meadow around it takes its colour.
     private ColorRgba _meadow = Backdrop.Meadow;
@@ -248,6 +253,13 @@ internal sealed class FieldRenderer : IDisposable
         }
 
         DrawCalls++;
+        _trianglesSinceFlush += mesh.TriangleCount * instances.Count;
+        if (_trianglesSinceFlush >= TrianglesPerFlush)
+        {
+            _gl.Flush();
+            _trianglesSinceFlush = 0;
+        }
+
         instances.Clear();
     }
 
