@@ -93,6 +93,7 @@ internal sealed class FieldRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
         _poses.BeginFrame(scene.Engine.Time.Time);
+        _merged.BeginFrame();
         _shadows.Clear();
         _seeThrough.Clear();
         _groundArea = 0;

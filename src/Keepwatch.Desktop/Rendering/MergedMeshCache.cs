@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Keepwatch.Engine.Rendering;
 
 namespace Keepwatch.Desktop.Rendering;
@@ -16,9 +15,22 @@ internal sealed class MergedMeshCache : IDisposable
     private readonly Dictionary<PrimitiveGeometry.PrimitiveKey, MeshData> _primitives = [];
     private readonly Dictionary<MergeKey, MergedMesh> _meshes = [];
     private readonly List<MergedMesh> _all = [];
-    private readonly ConditionalWeakTable<MeshRenderer, Entry> _entries = [];
+    // Renderers by reference; those removed from their scene are dropped every so often (see Prune).
+    private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _removed = [];
+    private const int FramesPerPrune = 60;
+    private int _frame;
 
     public IReadOnlyList<MergedMesh> All => _all;
+
+    /// <summary>Once per frame, before the renderers are looked up.</summary>
+    public void BeginFrame()
+    {
+        if (++_frame % FramesPerPrune == 0)
+        {
+            Prune();
+        }
+    }
 
     /// <summary>The merged mesh of the renderer's parts; null when the cache is full.</summary>
     public MergedMesh? Get(MeshRenderer renderer)
@@ -43,8 +55,27 @@ internal sealed class MergedMeshCache : IDisposable
             _all.Add(mesh);
         }
 
-        _entries.AddOrUpdate(renderer, new Entry(built, mesh));
+        _entries[renderer] = new Entry(built, mesh);
         return mesh;
+    }
+
+    /// <summary>Forgets renderers that have left the game, so they can be collected.</summary>
+    private void Prune()
+    {
+        foreach (var renderer in _entries.Keys)
+        {
+            if (!renderer.IsAlive)
+            {
+                _removed.Add(renderer);
+            }
+        }
+
+        foreach (var renderer in _removed)
+        {
+            _entries.Remove(renderer);
+        }
+
+        _removed.Clear();
     }
 
     private MeshData Primitive(PrimitiveGeometry.PrimitiveKey key)
@@ -67,6 +98,7 @@ internal sealed class MergedMeshCache : IDisposable
 
         _all.Clear();
         _meshes.Clear();
+        _entries.Clear();
     }
 
     private sealed record Entry(PartsSnapshot Built, MergedMesh Mesh);
