@@ -106,35 +106,37 @@ public static class PrimitiveGeometry
         var mesh = new MeshData();
         foreach (var profile in profiles)
         {
-            var first = mesh.VertexCount;
-            foreach (var p in profile)
+            // Each ring's first vertex; a point with one normal (a pole, a cap's centre) is a single shared vertex.
+            var rings = new int[profile.Length];
+            for (var r = 0; r < profile.Length; r++)
             {
-                for (var s = 0; s <= slices; s++)
+                var p = profile[r];
+                rings[r] = mesh.VertexCount;
+                for (var s = 0; s < (IsPoint(p) ? 1 : slices); s++)
                 {
-                    var angle = MathF.Tau * s / slices;
-                    var (sin, cos) = MathF.SinCos(angle);
+                    var (sin, cos) = MathF.SinCos(MathF.Tau * s / slices);
                     mesh.AddVertex(new Vector3(p.Radius * cos, p.Y, p.Radius * sin),
                         Vector3.Normalize(new Vector3(p.NormalRadius * cos, p.NormalY, p.NormalRadius * sin)));
                 }
             }
 
-            var perRing = slices + 1;
-            for (var ring = 0; ring < profile.Length - 1; ring++)
+            for (var r = 0; r < profile.Length - 1; r++)
             {
                 for (var s = 0; s < slices; s++)
                 {
-                    var a = first + (ring * perRing) + s;
-                    var b = a + perRing;
+                    var next = (s + 1) % slices;
+                    int A(int slice) => rings[r] + (IsPoint(profile[r]) ? 0 : slice);
+                    int B(int slice) => rings[r + 1] + (IsPoint(profile[r + 1]) ? 0 : slice);
 
-                    // A ring of radius 0 is a single point: its side of the band has one triangle, not two.
-                    if (profile[ring].Radius > 0)
+                    // Where a ring has radius 0 its side of the band closes in one triangle, not two.
+                    if (profile[r].Radius > 0)
                     {
-                        mesh.AddTriangle(a, a + 1, b);
+                        mesh.AddTriangle(A(s), A(next), B(s));
                     }
 
-                    if (profile[ring + 1].Radius > 0)
+                    if (profile[r + 1].Radius > 0)
                     {
-                        mesh.AddTriangle(a + 1, b + 1, b);
+                        mesh.AddTriangle(A(next), B(next), B(s));
                     }
                 }
             }
@@ -143,12 +145,17 @@ public static class PrimitiveGeometry
         return mesh;
     }
 
+    /// <summary>The top (<paramref name="cos"/> 1) or bottom (-1) point of a round shape, facing straight up or down.</summary>
+    private static ProfilePoint Pole(float cos) => new(0, 0.5f * MathF.Sign(cos), 0, MathF.Sign(cos));
+
+    private static bool IsPoint(ProfilePoint p) => p.Radius == 0 && p.NormalRadius == 0;
+
     private static ProfilePoint[] SphereProfile(int rings) =>
     [
         .. Enumerable.Range(0, rings + 1).Select(r =>
         {
             var (sin, cos) = MathF.SinCos(MathF.PI * r / rings);
-            return new ProfilePoint(r == 0 || r == rings ? 0 : 0.5f * sin, 0.5f * cos, sin, cos);
+            return r == 0 || r == rings ? Pole(cos) : new ProfilePoint(0.5f * sin, 0.5f * cos, sin, cos);
         }),
     ];
 
@@ -177,7 +184,7 @@ public static class PrimitiveGeometry
             var top = r <= capRings;
             var (sin, cos) = MathF.SinCos(MathF.PI * r / (2 * capRings));
             var centre = top ? halfStraight : -halfStraight;
-            points.Add(new ProfilePoint(r == 0 || r == 2 * capRings ? 0 : 0.5f * sin, centre + (0.5f * cos), sin, cos));
+            points.Add(r == 0 || r == 2 * capRings ? Pole(cos) with { Y = centre + (0.5f * cos) } : new ProfilePoint(0.5f * sin, centre + (0.5f * cos), sin, cos));
             if (r == capRings)
             {
                 points.Add(new ProfilePoint(0.5f, -halfStraight, 1, 0));
