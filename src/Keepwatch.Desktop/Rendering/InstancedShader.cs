@@ -6,7 +6,8 @@ namespace Keepwatch.Desktop.Rendering;
 /// <summary>
 /// The field's lighting for merged meshes drawn many at a time. Each instance's matrix carries its
 /// look in the row an affine matrix leaves unused (colour and glow); each vertex says whether it
-/// follows that look or keeps its own (vertex colour, and glow in its second texture coordinate).
+/// follows that look or keeps its own (its texture coordinate holds that flag and its own glow,
+/// its vertex colour its own colour).
 /// </summary>
 internal sealed class InstancedShader : IDisposable
 {
