@@ -112,9 +112,12 @@ public static class PrimitiveGeometry
             {
                 var p = profile[r];
                 rings[r] = mesh.VertexCount;
+                // A tip (radius 0 with a leaning normal) gets one vertex per slice, halfway round it,
+                // so each side triangle's normal is even on both of its edges.
+                var turn = p.Radius == 0 ? 0.5f : 0f;
                 for (var s = 0; s < (IsPoint(p) ? 1 : slices); s++)
                 {
-                    var (sin, cos) = MathF.SinCos(MathF.Tau * s / slices);
+                    var (sin, cos) = MathF.SinCos(MathF.Tau * (s + turn) / slices);
                     mesh.AddVertex(new Vector3(p.Radius * cos, p.Y, p.Radius * sin),
                         Vector3.Normalize(new Vector3(p.NormalRadius * cos, p.NormalY, p.NormalRadius * sin)));
                 }
@@ -136,7 +139,7 @@ public static class PrimitiveGeometry
 
                     if (profile[r + 1].Radius > 0)
                     {
-                        mesh.AddTriangle(A(next), B(next), B(s));
+                        mesh.AddTriangle(profile[r].Radius > 0 ? A(next) : A(s), B(next), B(s));
                     }
                 }
             }
