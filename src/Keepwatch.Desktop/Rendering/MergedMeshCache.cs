@@ -11,14 +11,15 @@ internal sealed class MergedMeshCache : IDisposable
 {
     // A bound on distinct meshes, should something recolour a part's own material every frame: past it, parts are drawn one by one.
     private const int MaxMeshes = 4096;
+    private const int FramesPerPrune = 60;
 
     private readonly Dictionary<PrimitiveGeometry.PrimitiveKey, MeshData> _primitives = [];
     private readonly Dictionary<MergeKey, MergedMesh> _meshes = [];
     private readonly List<MergedMesh> _all = [];
+
     // Renderers by reference; those removed from their scene are dropped every so often (see Prune).
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _removed = [];
-    private const int FramesPerPrune = 60;
     private int _frame;
 
     public IReadOnlyList<MergedMesh> All => _all;
