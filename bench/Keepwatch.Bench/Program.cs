@@ -16,6 +16,7 @@ switch (mode)
     case "prefs":
         BenchmarkRunner.Run<PreferenceWriteBenchmark>(args: args.Skip(1).ToArray());
         return 0;
+    case "window": return WindowBenchmark.Run(args.Skip(1).ToArray());
     default:
         Console.Error.WriteLine($"unknown benchmark '{mode}'; use: battle [--crowd N] [--seconds S] | prefs | balance [--hours H] [--seeds N] [--out FILE]");
         return 2;

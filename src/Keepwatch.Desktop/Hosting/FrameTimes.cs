@@ -1,6 +1,6 @@
 namespace Keepwatch.Desktop.Hosting;
 
-/// <summary>Frame times of a run, for the percentiles reported at exit.</summary>
+/// <summary>A figure per frame of a run (its time, its draw calls), for the percentiles reported at exit.</summary>
 public sealed class FrameTimes
 {
     private readonly List<double> _ms = [];

@@ -31,10 +31,12 @@ internal sealed class GameWindow : IDisposable
     private readonly AudioMixer _audio;
     private QuitPrompt? _prompt;
     private SaveStatus? _saving;
+    private readonly double _frameSeconds;
 
-    private GameWindow(TextWriter log)
+    private GameWindow(TextWriter log, int framesPerSecond)
     {
         _log = log;
+        _frameSeconds = 1.0 / framesPerSecond;
         _renderer = new SceneRenderer(log);
         _audio = AudioMixer.Open(log);
     }
@@ -56,9 +58,10 @@ internal sealed class GameWindow : IDisposable
 
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape asks first
+        // A cap where vsync is absent (virtual displays), kept here rather than by Raylib so a frame's
+        // work can be timed through the buffer swap, where a software renderer finishes drawing.
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60); // a cap where vsync is absent (virtual displays)
-        return new GameWindow(log);
+        return new GameWindow(log, refresh > 0 ? refresh : 60);
     }
 
     public void Run(GameApp app, HostOptions options, SaveStatus saving, string dataDirectory, TextWriter error)
@@ -69,6 +72,7 @@ internal sealed class GameWindow : IDisposable
         var started = Stopwatch.GetTimestamp();
         var intervals = new FrameTimes();
         var work = new FrameTimes();
+        var drawCalls = new FrameTimes();
         var focused = true;
         var minimised = false;
         while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
@@ -94,14 +98,20 @@ internal sealed class GameWindow : IDisposable
 
             Raylib.BeginDrawing();
             DrawFrame(app, screen, Stopwatch.GetElapsedTime(started).TotalSeconds);
+            drawCalls.Add(_renderer.DrawCalls);
             if (input.KeysDown.Contains(Key.F12))
             {
                 SaveScreenshot(Path.Combine(dataDirectory, "screenshots", $"keepwatch-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), error);
                 ScreenCapture.RemoveRaylibCopies();
             }
 
-            work.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             Raylib.EndDrawing();
+            work.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (_frameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds is var rest and > 0)
+            {
+                Raylib.WaitTime(rest);
+            }
+
             intervals.Add(Raylib.GetFrameTime() * 1000.0);
 
             if (options.Seconds is { } seconds && Stopwatch.GetElapsedTime(started).TotalSeconds >= seconds)
@@ -119,6 +129,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
         }
 
+        app.Stats.DrawCallsP50 = drawCalls.Percentile(0.5);
         if (options.Stats)
         {
             error.WriteLine(string.Create(CultureInfo.InvariantCulture,

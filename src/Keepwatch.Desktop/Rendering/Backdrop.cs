@@ -24,10 +24,10 @@ internal static class Backdrop
 
     public static Vector3 FogColor => new(Horizon.R / 255f, Horizon.G / 255f, Horizon.B / 255f);
 
+    /// <summary>The sky above the horizon; below it the screen keeps the horizon colour it was cleared to.</summary>
     public static void DrawSky(Camera? camera, Vector2 screen)
     {
         var width = (int)screen.X;
-        var height = (int)screen.Y;
         var horizonY = camera is null ? screen.Y : HorizonY(camera, screen) ?? 0f;
         var skyHeight = (int)Math.Clamp(horizonY, 0, screen.Y);
         if (skyHeight > 0)
@@ -35,11 +35,6 @@ internal static class Backdrop
             // A thin strip of sky over a steep view stays pale rather than jumping to full blue.
             var top = Colors.Lerp(Horizon, Zenith, Math.Clamp(horizonY / (screen.Y * 0.7f), 0.35f, 1f));
             Raylib.DrawRectangleGradientV(0, 0, width, skyHeight, top, Horizon);
-        }
-
-        if (skyHeight < height)
-        {
-            Raylib.DrawRectangle(0, skyHeight, width, height - skyHeight, Horizon);
         }
     }
 

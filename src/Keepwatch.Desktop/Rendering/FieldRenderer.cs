@@ -9,23 +9,36 @@ namespace Keepwatch.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass: every mesh renderer of the active objects lit by the scene's sun, soft shadow
-/// blobs under the animated models, then the particles. Opaque parts first, see-through parts
-/// after them from far to near.
+/// blobs under the animated models, then the particles. Each renderer's parts are one merged
+/// mesh, and every copy of a mesh in view is drawn in one instanced call, each copy in its own
+/// colour. See-through parts are drawn one by one after them, from far to near.
 /// </summary>
 internal sealed class FieldRenderer : IDisposable
 {
     private const float MeadowHeight = -0.4f;
+
+    // Triangles sent between flushes (see GlFlush): enough to keep the GL's threads busy, few enough to start them early.
+    private const int TrianglesPerFlush = 40_000;
+
+    // rlgl's face culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private static readonly ColorRgba MissingMaterial = new(0.75f, 0.75f, 0.78f);
 
     private readonly MeshLibrary _meshes = new();
+    private readonly MergedMeshCache _merged = new();
     private readonly LitShader? _lit;
+    private readonly InstancedShader? _instanced;
     private readonly RlMaterial _material;
-    private readonly RlMaterial _shadowMaterial;
+    private readonly RlMaterial _instancedMaterial;
     private readonly Texture2D _shadowTexture;
     private readonly Texture2D _particleTexture;
     private readonly PoseSolver _poses = new();
     private readonly ShadowCollector _shadows = new();
     private readonly List<(float Distance, Mesh Mesh, Matrix4x4 Matrix, ColorRgba Color, float Glow)> _seeThrough = [];
+    private readonly GlFlush _gl = new();
+    private ViewFrustum _view;
+    private int _trianglesSinceFlush;
 
     // The field's own ground (its largest flat part), found while drawing; the meadow around it takes its colour.
     private ColorRgba _meadow = Backdrop.Meadow;
@@ -44,41 +57,62 @@ internal sealed class FieldRenderer : IDisposable
         if (_lit is not null)
         {
             _material.Shader = _lit.Shader;
+            _instanced = InstancedShader.TryLoad();
+            if (_instanced is null)
+            {
+                log.WriteLine("keepwatch: instanced drawing is not available here; drawing the field part by part.");
+            }
+        }
+
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        if (_instanced is not null)
+        {
+            _instancedMaterial.Shader = _instanced.Shader;
         }
 
         _shadowTexture = SoftDisc(Colors.Rgb(0x000000), 0.15f);
-        _shadowMaterial = Raylib.LoadMaterialDefault();
-        SetTexture(_shadowMaterial, _shadowTexture);
         _particleTexture = SoftDisc(Colors.Rgb(0xffffff), 0.35f);
     }
 
+    /// <summary>Draw calls the last field pass issued; each texture of rlgl's batched quads counts as one.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(Scene scene, Camera camera)
     {
+        DrawCalls = 0;
         var eye = camera.Transform.Position;
         var view = new Camera3D(eye, camera.Target, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective);
         var light = scene.FindFirst<DirectionalLight>() ?? new DirectionalLight();
         var focus = MathF.Max(Vector3.Distance(eye, camera.Target), 1f);
-        _lit?.SetScene(light.Direction, Rgb(light.Color), Rgb(light.Ambient), eye, Backdrop.FogColor,
-            new Vector2(focus * 1.6f, MathF.Min(focus * 7f, camera.Far)));
+        var fog = new Vector2(focus * 1.6f, MathF.Min(focus * 7f, camera.Far));
+        _lit?.SetScene(light.Direction, Rgb(light.Color), Rgb(light.Ambient), eye, Backdrop.FogColor, fog);
+        _instanced?.SetScene(light.Direction, Rgb(light.Color), Rgb(light.Ambient), eye, Backdrop.FogColor, fog);
+        var aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        _view = ViewFrustum.Perspective(eye, camera.Target, camera.FieldOfView, aspect, camera.Near, camera.Far);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
-        DrawMeadow(camera);
         _poses.BeginFrame(scene.Engine.Time.Time);
+        _merged.BeginFrame();
         _shadows.Clear();
         _seeThrough.Clear();
         _groundArea = 0;
         _groundSeen = Backdrop.Meadow;
-        foreach (var obj in scene.Objects)
+        // Index loops: the scene's lists are interfaces, whose enumerators would be garbage every frame.
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            if (obj.IsAlive && obj.ActiveInHierarchy)
+            if (objects[i] is { IsAlive: true, ActiveInHierarchy: true } obj)
             {
                 DrawObject(obj, eye);
             }
         }
 
         _meadow = _groundSeen;
+        DrawInstances();
 
+        // After the field, so the ground hides most of the meadow before it is shaded.
+        DrawMeadow(camera);
         DrawSeeThrough();
         Rlgl.DisableDepthMask();
         DrawShadows();
@@ -98,22 +132,53 @@ internal sealed class FieldRenderer : IDisposable
 
     private void DrawObject(GameObject obj, Vector3 eye)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is not MeshRenderer { Enabled: true } renderer)
+            if (components[c] is not MeshRenderer { Enabled: true } renderer)
             {
                 continue;
             }
 
             var world = _poses.World(obj.Transform);
             var model = _poses.AnimatorOf(obj);
-            var (mesh, fit) = _meshes.Get(renderer.Shape, renderer.Size);
-            DrawPart(renderer.Shape, mesh, PartPlacement.Primitive(fit, renderer.Offset, world), renderer.Material, model, eye);
-            foreach (ref readonly var part in renderer.Extra.AsSpan())
+            var color = renderer.Material?.Color ?? MissingMaterial;
+            if (_instanced is null || color.A < MergedParts.OpaqueAlpha || _merged.Get(renderer) is not { Parts.SeeThrough: false } merged)
             {
-                var (partMesh, partFit) = _meshes.Get(part.Shape, part.Size);
-                DrawPart(part.Shape, partMesh, PartPlacement.Extra(partFit, part, world), part.Material ?? renderer.Material, model, eye);
+                DrawParts(renderer, world, model, eye);
+                continue;
             }
+
+            foreach (var (look, local) in merged.Parts.Parts)
+            {
+                if (model is not null)
+                {
+                    _shadows.Add(model, local * world);
+                }
+                else
+                {
+                    // The field's ground is scenery: animated models never hold it.
+                    NoteGround(look.Shape, local * world, look.Follows ? color : look.Color);
+                }
+            }
+
+            if (_view.MaySee(merged.Parts.Centre, merged.Parts.Radius, world))
+            {
+                var shown = color.ToColor();
+                merged.Add(world, new Vector3(shown.R, shown.G, shown.B) / 255f, renderer.Material?.Glow ?? 0f);
+            }
+        }
+    }
+
+    /// <summary>A renderer's parts one draw at a time: see-through ones, or all of them where instancing is not available.</summary>
+    private void DrawParts(MeshRenderer renderer, Matrix4x4 world, Animator? model, Vector3 eye)
+    {
+        var (mesh, fit) = _meshes.Get(renderer.Shape, renderer.Size);
+        DrawPart(renderer.Shape, mesh, PartPlacement.Primitive(fit, renderer.Offset, world), renderer.Material, model, eye);
+        foreach (ref readonly var part in renderer.Extra.AsSpan())
+        {
+            var (partMesh, partFit) = _meshes.Get(part.Shape, part.Size);
+            DrawPart(part.Shape, partMesh, PartPlacement.Extra(partFit, part, world), part.Material ?? renderer.Material, model, eye);
         }
     }
 
@@ -127,7 +192,7 @@ internal sealed class FieldRenderer : IDisposable
             _shadows.Add(model, matrix);
         }
 
-        if (color.A < 0.995f)
+        if (color.A < MergedParts.OpaqueAlpha)
         {
             _seeThrough.Add((Vector3.DistanceSquared(matrix.Translation, eye), mesh, matrix, color, glow));
         }
@@ -139,7 +204,7 @@ internal sealed class FieldRenderer : IDisposable
 
     private void NoteGround(MeshShape shape, Matrix4x4 matrix, ColorRgba color)
     {
-        if (shape is not (MeshShape.Cube or MeshShape.Plane) || MathF.Abs(matrix.Translation.Y) > 0.5f || color.A < 0.995f)
+        if (shape is not (MeshShape.Cube or MeshShape.Plane) || MathF.Abs(matrix.Translation.Y) > 0.5f || color.A < MergedParts.OpaqueAlpha)
         {
             return;
         }
@@ -152,6 +217,53 @@ internal sealed class FieldRenderer : IDisposable
         }
     }
 
+    /// <summary>Each merged mesh in view in one call per facing, the backs of closed meshes culled.</summary>
+    private void DrawInstances()
+    {
+        foreach (var merged in _merged.All)
+        {
+            if (merged.Parts.TwoSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+                DrawInstances(merged.Mesh, merged.Upright);
+                DrawInstances(merged.Mesh, merged.Mirrored);
+                continue;
+            }
+
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullBack);
+            DrawInstances(merged.Mesh, merged.Upright);
+            Rlgl.SetCullFace(CullFront);
+            DrawInstances(merged.Mesh, merged.Mirrored);
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private unsafe void DrawInstances(Mesh mesh, InstanceList instances)
+    {
+        if (instances.Count == 0)
+        {
+            return;
+        }
+
+        fixed (Matrix4x4* items = instances.Items)
+        {
+            Raylib.DrawMeshInstanced(mesh, _instancedMaterial, items, instances.Count);
+        }
+
+        DrawCalls++;
+        _trianglesSinceFlush += mesh.TriangleCount * instances.Count;
+        if (_trianglesSinceFlush >= TrianglesPerFlush)
+        {
+            _gl.Flush();
+            _trianglesSinceFlush = 0;
+        }
+
+        instances.Clear();
+    }
+
     private void DrawSeeThrough()
     {
         _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
@@ -161,18 +273,36 @@ internal sealed class FieldRenderer : IDisposable
         }
     }
 
+    /// <summary>The blobs as textured quads in rlgl's batch: one draw call for all of them.</summary>
     private void DrawShadows()
     {
+        var any = false;
         foreach (var (centre, radius) in _shadows.Blobs())
         {
-            var matrix = Matrix4x4.CreateScale(radius * 2, 1, radius * 2) * Matrix4x4.CreateTranslation(centre.X, 0.02f, centre.Y);
-            SetColor(_shadowMaterial, new Color(255, 255, 255, 105));
-            Raylib.DrawMesh(_meshes.Plane, _shadowMaterial, Matrix4x4.Transpose(matrix));
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(_shadowTexture.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 105);
+            const float y = 0.02f;
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(centre.X - radius, y, centre.Y - radius);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(centre.X - radius, y, centre.Y + radius);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(centre.X + radius, y, centre.Y + radius);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(centre.X + radius, y, centre.Y - radius);
+            Rlgl.End();
+            any = true;
         }
+
+        Rlgl.SetTexture(0);
+        DrawCalls += any ? 1 : 0;
     }
 
     private void DrawParticles(Scene scene, Camera3D view)
     {
+        var any = false;
         foreach (var effect in scene.Effects)
         {
             if (!effect.GameObject.ActiveInHierarchy)
@@ -188,9 +318,12 @@ internal sealed class FieldRenderer : IDisposable
                 if (size > 0)
                 {
                     Raylib.DrawBillboard(view, _particleTexture, p.Position, size, effect.ColorAt(p).ToColor());
+                    any = true;
                 }
             }
         }
+
+        DrawCalls += any ? 1 : 0;
     }
 
     private void DrawMesh(Mesh mesh, Matrix4x4 matrix, ColorRgba color, float glow)
@@ -200,13 +333,11 @@ internal sealed class FieldRenderer : IDisposable
 
         // Raylib's matrices are column-major: the transpose of System.Numerics' row-vector layout.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(matrix));
+        DrawCalls++;
     }
 
     private static unsafe void SetColor(RlMaterial material, Color color) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-
-    private static unsafe void SetTexture(RlMaterial material, Texture2D texture) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
     private static Vector3 Rgb(ColorRgba c) => new(c.R, c.G, c.B);
 
@@ -222,7 +353,9 @@ internal sealed class FieldRenderer : IDisposable
 
     public void Dispose()
     {
+        _merged.Dispose();
         _meshes.Dispose();
+        _instanced?.Dispose();
         _lit?.Dispose();
         Raylib.UnloadTexture(_shadowTexture);
         Raylib.UnloadTexture(_particleTexture);

@@ -80,9 +80,10 @@ internal sealed class PoseSolver
 
     private static LimbRole RoleOf(GameObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is MeshRenderer { Limb: not LimbRole.None } r)
+            if (components[i] is MeshRenderer { Limb: not LimbRole.None } r)
             {
                 return r.Limb;
             }

@@ -20,6 +20,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public UiRenderer Ui { get; }
 
+    /// <summary>3D draw calls of the last frame (the UI's batched quads are not counted).</summary>
+    public int DrawCalls => _field.DrawCalls;
+
     public void Draw(Scene? scene, Vector2 screen, double realTime)
     {
         // Models may be mirrored by a negative scale; the shader lights back faces the right way round.

@@ -16,6 +16,9 @@ public sealed class GameStats
     public long Frames { get; private set; }
     public long MaxEnemiesAlive { get; private set; }
 
+    /// <summary>Median draw calls per frame; only a host that draws sets it.</summary>
+    public double? DrawCallsP50 { get; set; }
+
     public void RecordFrameMs(double ms) => _frameMs.Add(ms);
 
     internal void AfterFrame()
@@ -71,6 +74,7 @@ public sealed class GameStats
             json.WriteNumber("games", GameUI.gameCouner);
             json.WriteNumber("updateMsP50", Math.Round(Percentile(50), 4));
             json.WriteNumber("updateMsP99", Math.Round(Percentile(99), 4));
+            if (DrawCallsP50 is { } drawCalls) json.WriteNumber("drawCallsP50", drawCalls);
             json.WriteEndObject();
         }
 

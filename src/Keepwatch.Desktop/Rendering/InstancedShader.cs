@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Keepwatch.Desktop.Rendering;
+
+/// <summary>
+/// The field's lighting for merged meshes drawn many at a time. Each instance's matrix carries its
+/// look in the row an affine matrix leaves unused (colour and glow); each vertex says whether it
+/// follows that look or keeps its own (its texture coordinate holds that flag and its own glow,
+/// its vertex colour its own colour).
+/// </summary>
+internal sealed class InstancedShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec3 fragColor;
+        out float fragGlow;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 look = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            // Normals go through the inverse transpose: the cofactors, signed by the determinant.
+            mat3 m = mat3(model);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = cofactors * vertexNormal * (dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragColor = mix(vertexColor.rgb, look.rgb, vertexTexCoord.x);
+            fragGlow = mix(vertexTexCoord.y, look.a, vertexTexCoord.x);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec3 fragColor;
+        in float fragGlow;
+        out vec4 finalColor;
+        """ + "\n" + SceneLighting.Glsl + "\n" + """
+        void main()
+        {
+            finalColor = vec4(shade(fragColor, fragGlow), 1.0);
+        }
+        """;
+
+    private readonly SceneLighting _lighting;
+
+    private unsafe InstancedShader(Shader shader)
+    {
+        Shader = shader;
+        _lighting = new SceneLighting(shader);
+
+        // Raylib's instanced draw feeds the per-instance matrices to the attribute at the model-matrix location.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The instancing shader, or null when it did not compile or has no per-instance matrix.</summary>
+    public static unsafe InstancedShader? TryLoad()
+    {
+        if (SceneLighting.TryLoad(Vertex, Fragment) is not { } shader)
+        {
+            return null;
+        }
+
+        if (Raylib.GetShaderLocationAttrib(shader, "instanceTransform") < 0)
+        {
+            Raylib.UnloadShader(shader);
+            return null;
+        }
+
+        return new InstancedShader(shader);
+    }
+
+    /// <summary>
+    /// An instance's matrix for Raylib (column-major: the transpose of System.Numerics' row-vector
+    /// layout) with its colour and glow in the bottom row, which the shader takes out again.
+    /// </summary>
+    public static Matrix4x4 Pack(in Matrix4x4 world, Vector3 color, float glow)
+    {
+        var packed = Matrix4x4.Transpose(world);
+        packed.M41 = color.X;
+        packed.M42 = color.Y;
+        packed.M43 = color.Z;
+        packed.M44 = glow;
+        return packed;
+    }
+
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange) =>
+        _lighting.Set(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
