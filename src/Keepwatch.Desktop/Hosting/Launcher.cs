@@ -97,6 +97,7 @@ public static class Launcher
                 Autoplay = options.Autoplay,
                 Crowd = options.Crowd,
                 SimulateEffects = window is not null,
+                BuildLooks = window is not null,
             });
 
             if (window is null)

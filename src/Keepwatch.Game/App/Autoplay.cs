@@ -1,4 +1,5 @@
 using Keepwatch.Engine;
+using Keepwatch.Engine.Core;
 using Keepwatch.Engine.UI;
 using Keepwatch.Game.Battle;
 
@@ -12,6 +13,7 @@ public sealed class Autoplay
 
     private int _lastLoad = -1;
     private bool _pressedPlay;
+    private GameObject? _defeatWindow;
     private double? _defeatSeen;
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
@@ -25,6 +27,7 @@ public sealed class Autoplay
         {
             _lastLoad = engine.Scenes.LoadCount;
             _pressedPlay = false;
+            _defeatWindow = null;
             _defeatSeen = null;
             _restarted = false;
             _tapper.Reset();
@@ -39,7 +42,7 @@ public sealed class Autoplay
             if (!MenuUI.IsGame) Press(scene, "PlayButton");
         }
 
-        if (!_restarted && MainBuild.Isdead && scene.FindObject("DeadWindow") is { ActiveInHierarchy: true })
+        if (!_restarted && MainBuild.Isdead && (_defeatWindow ??= scene.FindObject("DeadWindow")) is { ActiveInHierarchy: true })
         {
             _defeatSeen ??= engine.Time.UnscaledTime;
             if (engine.Time.UnscaledTime - _defeatSeen >= DefeatPause)

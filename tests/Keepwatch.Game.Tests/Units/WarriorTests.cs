@@ -301,6 +301,8 @@ public sealed class WarriorTests
                 _skinMeshOther = [root.CreateChild("Arm").AddComponent<MeshRenderer>()],
                 L_hand_container = Hands[0][0].GameObject.Parent,
                 R_hand_container = Hands[1][0].GameObject.Parent,
+                L_hand_looks = new LookChoice(Hands[0].Length),
+                R_hand_looks = new LookChoice(Hands[1].Length),
             });
         }
 
