@@ -162,6 +162,8 @@ public sealed class WarriorTests
 
         Assert.Same(looks.Materials[material], looks.Warrior._skinMesh!.Material);
         Assert.Same(looks.Materials[material], looks.Warrior._skinMeshOther[0].Material);
+        Assert.Same(looks.Materials[material], looks.Warrior._lookMaterial);
+        Assert.Equal((child, child), (looks.Warrior.L_hand_looks.Shown, looks.Warrior.R_hand_looks.Shown));
         foreach (var hand in looks.Hands)
         {
             Assert.Equal([child], hand.Index().Where(w => w.Item.GameObject.ActiveSelf).Select(w => w.Index));
