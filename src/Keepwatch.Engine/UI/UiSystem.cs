@@ -7,12 +7,22 @@ namespace Keepwatch.Engine.UI;
 /// <summary>
 /// Lays out every canvas of a scene for the current screen, works out what the pointer is over,
 /// and turns presses into button clicks and text-field edits. The renderer draws
-/// <see cref="DrawList"/> in order: parents before children, later siblings on top.
+/// <see cref="DrawList"/> in order: parents before children, later siblings on top. Layout runs
+/// only when something it depends on changed since the last one: the screen size, a canvas or an
+/// element joining or leaving, a rectangle's or canvas's values, or the activity or parent of an
+/// object in a UI tree.
 /// </summary>
 public sealed class UiSystem : ISceneSystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiRect> _drawList = [];
+
+    // Per entry of the draw list, from the same layout: the element's button (if any) and whether it takes the pointer.
+    private readonly List<UiButton?> _drawnButtons = [];
+    private readonly List<bool> _takesPointer = [];
+    private readonly List<UiButton> _buttons = [];
+    private bool _dirty = true;
+    private Vector2 _laidOutFor;
     private UiButton? _pressed;
     private UiInputField? _focused;
 
@@ -21,14 +31,67 @@ public sealed class UiSystem : ISceneSystem
     /// <summary>The topmost element under the pointer that takes it, if any.</summary>
     public UiRect? Hovered { get; private set; }
 
-    void ISceneSystem.Subscribe(ComponentRegistry registry) => registry.Subscribe<Canvas>(Register, Unregister);
+    /// <summary>How many layout passes have run (each one only when something changed).</summary>
+    public int LayoutCount { get; private set; }
 
-    internal void Register(Canvas c) => _canvases.Add(c);
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    void ISceneSystem.Subscribe(ComponentRegistry registry)
+    {
+        registry.Subscribe<Canvas>(Register, Unregister);
+        registry.Subscribe<UiRect>(_ => Invalidate(), _ => Invalidate());
+        registry.Subscribe<UiButton>(_ => Invalidate(), _ => Invalidate());
+        registry.Subscribe<UiInputField>(_ => Invalidate(), _ => Invalidate());
+    }
+
+    internal void Register(Canvas c)
+    {
+        _canvases.Add(c);
+        Invalidate();
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        Invalidate();
+    }
+
+    /// <summary>The next frame lays the UI out again.</summary>
+    internal void Invalidate() => _dirty = true;
+
+    /// <summary>An object's activity changed: a layout is due if it is a canvas or lies under one.</summary>
+    internal void OnActiveChanged(GameObject obj)
+    {
+        if (_dirty) return;
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is not null)
+            {
+                _dirty = true;
+                return;
+            }
+        }
+    }
+
+    /// <summary>An object moved to another parent: a layout is due if it moved into a UI tree or carries UI with it.</summary>
+    internal void OnParentChanged(GameObject obj)
+    {
+        if (_dirty) return;
+        OnActiveChanged(obj);
+        if (!_dirty && (obj.GetComponentInChildren<UiRect>(includeInactive: true) is not null || obj.GetComponentInChildren<Canvas>(includeInactive: true) is not null))
+        {
+            _dirty = true;
+        }
+    }
 
     internal void Layout(Vector2 screen)
     {
+        if (!_dirty && screen == _laidOutFor) return;
+        _dirty = false;
+        _laidOutFor = screen;
+        LayoutCount++;
         _drawList.Clear();
+        _drawnButtons.Clear();
+        _takesPointer.Clear();
+        _buttons.Clear();
         _canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (var canvas in _canvases)
         {
@@ -57,7 +120,11 @@ public sealed class UiSystem : ISceneSystem
             childScale = scale * rect.Scale;
             rect.ScreenBox = box;
             rect.PixelScale = childScale;
+            var button = obj.GetComponent<UiButton>();
             _drawList.Add(rect);
+            _drawnButtons.Add(button);
+            _takesPointer.Add(rect.BlocksPointer || button is not null || obj.GetComponent<UiInputField>() is not null);
+            if (button is not null) _buttons.Add(button);
         }
 
         foreach (var child in obj.Transform.Children) LayoutTree(child.GameObject, box, childScale);
@@ -93,20 +160,18 @@ public sealed class UiSystem : ISceneSystem
     internal void HandlePointer(InputState input)
     {
         Hovered = null;
+        UiButton? hoveredButton = null;
         for (var i = _drawList.Count - 1; i >= 0; i--)
         {
             var rect = _drawList[i];
-            if (!TakesPointer(rect) || !rect.ScreenBox.Contains(input.PointerPosition)) continue;
+            if (!_takesPointer[i] || !rect.ScreenBox.Contains(input.PointerPosition)) continue;
             Hovered = rect;
+            hoveredButton = _drawnButtons[i];
             break;
         }
 
         input.PointerOverUi = Hovered is not null;
-        var hoveredButton = Hovered?.GetComponent<UiButton>();
-        foreach (var rect in _drawList)
-        {
-            if (rect.GetComponent<UiButton>() is { } b) b.IsHovered = b == hoveredButton && b.Interactable;
-        }
+        foreach (var b in _buttons) b.IsHovered = b == hoveredButton && b.Interactable;
 
         if (input.PointerDown)
         {
@@ -155,7 +220,4 @@ public sealed class UiSystem : ISceneSystem
         _focused = null;
         field?.EndEdit();
     }
-
-    private static bool TakesPointer(UiRect rect) =>
-        rect.BlocksPointer || rect.GetComponent<UiButton>() is not null || rect.GetComponent<UiInputField>() is not null;
 }
