@@ -241,13 +241,15 @@ public class UiTests
 
     public static TheoryData<string> LayoutChanges =>
     [
-        "offset", "size", "anchors and pivot", "scale", "hidden", "container hidden", "joined", "removed", "moved",
-        "canvas off", "sort order", "reference size", "screen", "blocks pointer", "button",
+        "offset", "size", "anchors and pivot", "scale", "nested moves", "offset in a container", "moved while hidden",
+        "hidden", "container hidden", "joined", "removed", "moved", "canvas off", "sort order", "reference size", "screen",
+        "blocks pointer", "button",
     ];
 
     /// <summary>
-    /// Layout runs only when something changed, so each kind of change must be noticed: the next
-    /// frame shows it, exactly as a layout of everything from scratch would.
+    /// Layout runs only when something changed, and places only the moved elements when nothing
+    /// joined, left or changed activity; so each kind of change must be noticed: the next frame
+    /// shows it, exactly as a layout of everything from scratch would.
     /// </summary>
     [Theory]
     [MemberData(nameof(LayoutChanges))]
@@ -257,7 +259,7 @@ public class UiTests
         var panel = Element(canvas, "Panel", new Vector2(400, 200));
         var item = Element(panel.GameObject, "Item", new Vector2(100, 50));
         var group = panel.GameObject.CreateChild("Group");
-        Element(group, "Deep", new Vector2(20, 20), new Vector2(150, 0));
+        var deep = Element(group, "Deep", new Vector2(20, 20), new Vector2(150, 0));
         var overlay = world.Scene.CreateObject("Overlay");
         overlay.AddComponent<Canvas>().SortOrder = 1;
         var badge = Element(overlay, "Badge", new Vector2(60, 60), new Vector2(-300, 0));
@@ -272,6 +274,14 @@ public class UiTests
             case "size": item.Size = new Vector2(120, 60); break;
             case "anchors and pivot": item.AnchorMin = item.AnchorMax = item.Pivot = Vector2.One; break;
             case "scale": panel.Scale = 1.5f; break;
+            case "nested moves": (item.Size, panel.Offset, panel.Scale) = (new Vector2(80, 80), new Vector2(0, 40), 1.2f); break;
+            case "offset in a container": deep.Offset = new Vector2(100, 10); break;
+            case "moved while hidden":
+                panel.GameObject.SetActive(false);
+                world.Frame(probe);
+                item.Offset = new Vector2(-40, 0);
+                panel.GameObject.SetActive(true);
+                break;
             case "hidden": panel.GameObject.SetActive(false); break;
             case "container hidden": group.SetActive(false); break;
             case "joined": Element(item.GameObject, "New", new Vector2(10, 10)); break;

@@ -6,7 +6,8 @@ namespace Keepwatch.Engine.UI;
 /// <summary>
 /// Screen rectangle of a UI element in canvas units (y down): anchors are fractions of the parent
 /// rectangle; size and offset are in canvas units; the pivot is the element's own fraction that the
-/// offset places. Changing any of them has its scene lay out the UI again before the next pointer pass.
+/// offset places. Changing any of them has its scene place the element (and what it holds) again
+/// before the next pointer pass.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -32,7 +33,7 @@ public sealed class UiRect : Component
         {
             if (_blocksPointer == value) return;
             _blocksPointer = value;
-            Changed();
+            GameObjectOrNull?.Scene?.Ui.Invalidate();
         }
     }
 
@@ -54,6 +55,12 @@ public sealed class UiRect : Component
     /// <summary>Canvas-to-pixel factor of this element (for font sizes).</summary>
     public float PixelScale { get; internal set; } = 1f;
 
+    /// <summary>In the draw list of the last full layout.</summary>
+    internal bool Drawn { get; set; }
+
+    /// <summary>Waiting to be placed again by the next layout.</summary>
+    internal bool MovePending { get; set; }
+
     public void Stretch(float inset = 0)
     {
         AnchorMin = Vector2.Zero;
@@ -69,5 +76,5 @@ public sealed class UiRect : Component
         Changed();
     }
 
-    private void Changed() => GameObjectOrNull?.Scene?.Ui.Invalidate();
+    private void Changed() => GameObjectOrNull?.Scene?.Ui.Moved(this);
 }

@@ -8,9 +8,10 @@ namespace Keepwatch.Engine.UI;
 /// Lays out every canvas of a scene for the current screen, works out what the pointer is over,
 /// and turns presses into button clicks and text-field edits. The renderer draws
 /// <see cref="DrawList"/> in order: parents before children, later siblings on top. Layout runs
-/// only when something it depends on changed since the last one: the screen size, a canvas or an
-/// element joining or leaving, a rectangle's or canvas's values, or the activity or parent of an
-/// object in a UI tree.
+/// only when something it depends on changed since the last one. The screen size, a canvas or an
+/// element joining or leaving, a canvas's values, or the activity or parent of an object in a UI
+/// tree lay out everything; a rectangle whose values changed (a label following a walking boss)
+/// is placed again with what it holds, in the box its parent already has.
 /// </summary>
 public sealed class UiSystem : ISceneSystem
 {
@@ -21,6 +22,7 @@ public sealed class UiSystem : ISceneSystem
     private readonly List<UiButton?> _drawnButtons = [];
     private readonly List<bool> _takesPointer = [];
     private readonly List<UiButton> _buttons = [];
+    private readonly List<UiRect> _moved = [];
     private bool _dirty = true;
     private Vector2 _laidOutFor;
     private UiButton? _pressed;
@@ -30,9 +32,6 @@ public sealed class UiSystem : ISceneSystem
 
     /// <summary>The topmost element under the pointer that takes it, if any.</summary>
     public UiRect? Hovered { get; private set; }
-
-    /// <summary>How many layout passes have run (each one only when something changed).</summary>
-    public int LayoutCount { get; private set; }
 
     void ISceneSystem.Subscribe(ComponentRegistry registry)
     {
@@ -56,6 +55,14 @@ public sealed class UiSystem : ISceneSystem
 
     /// <summary>The next frame lays the UI out again.</summary>
     internal void Invalidate() => _dirty = true;
+
+    /// <summary>A rectangle's values changed: the next frame places it and what it holds again.</summary>
+    internal void Moved(UiRect rect)
+    {
+        if (_dirty || rect.MovePending) return;
+        rect.MovePending = true;
+        _moved.Add(rect);
+    }
 
     /// <summary>An object's activity changed: a layout is due if it is a canvas or lies under one.</summary>
     internal void OnActiveChanged(GameObject obj)
@@ -84,10 +91,17 @@ public sealed class UiSystem : ISceneSystem
 
     internal void Layout(Vector2 screen)
     {
-        if (!_dirty && screen == _laidOutFor) return;
+        if (!_dirty && screen == _laidOutFor)
+        {
+            PlaceMoved();
+            return;
+        }
+
         _dirty = false;
         _laidOutFor = screen;
-        LayoutCount++;
+        foreach (var rect in _moved) rect.MovePending = false;
+        _moved.Clear();
+        foreach (var rect in _drawList) rect.Drawn = false;
         _drawList.Clear();
         _drawnButtons.Clear();
         _takesPointer.Clear();
@@ -121,6 +135,7 @@ public sealed class UiSystem : ISceneSystem
             rect.ScreenBox = box;
             rect.PixelScale = childScale;
             var button = obj.GetComponent<UiButton>();
+            rect.Drawn = true;
             _drawList.Add(rect);
             _drawnButtons.Add(button);
             _takesPointer.Add(rect.BlocksPointer || button is not null || obj.GetComponent<UiInputField>() is not null);
@@ -128,6 +143,53 @@ public sealed class UiSystem : ISceneSystem
         }
 
         foreach (var child in obj.Transform.Children) LayoutTree(child.GameObject, box, childScale);
+    }
+
+    /// <summary>Places each drawn rectangle whose values changed, and what it holds, in the box its parent has.</summary>
+    private void PlaceMoved()
+    {
+        if (_moved.Count == 0) return;
+        foreach (var rect in _moved)
+        {
+            rect.MovePending = false;
+            if (rect.Drawn && Holder(rect.GameObject) is var (box, scale)) PlaceTree(rect.GameObject, box, scale);
+        }
+
+        _moved.Clear();
+    }
+
+    /// <summary>The box and scale an object's parent gives its children: the nearest rectangle's, else its canvas's.</summary>
+    private (UiBox Box, float Scale)? Holder(GameObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is { } canvas)
+            {
+                var screen = _laidOutFor;
+                return (new UiBox(0, 0, screen.X, screen.Y), MathF.Min(screen.X / canvas.ReferenceWidth, screen.Y / canvas.ReferenceHeight));
+            }
+
+            if (o.GetComponent<UiRect>() is { } rect) return (rect.ScreenBox, rect.PixelScale);
+        }
+
+        return null;
+    }
+
+    /// <summary>As the layout places a tree, with nothing joining or leaving the draw list.</summary>
+    private static void PlaceTree(GameObject obj, UiBox parent, float scale)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var box = parent;
+        var childScale = scale;
+        if (obj.GetComponent<UiRect>() is { } rect)
+        {
+            box = Place(rect, parent, scale);
+            childScale = scale * rect.Scale;
+            rect.ScreenBox = box;
+            rect.PixelScale = childScale;
+        }
+
+        foreach (var child in obj.Transform.Children) PlaceTree(child.GameObject, box, childScale);
     }
 
     internal static UiBox Place(UiRect r, UiBox parent, float scale)
