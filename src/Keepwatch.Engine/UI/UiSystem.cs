@@ -110,7 +110,7 @@ public sealed class UiSystem : ISceneSystem
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            var scale = MathF.Min(screen.X / canvas.ReferenceWidth, screen.Y / canvas.ReferenceHeight);
+            var scale = CanvasScale(canvas, screen);
             var root = new UiBox(0, 0, screen.X, screen.Y);
             if (canvas.GetComponent<UiRect>() is { } rootRect)
             {
@@ -125,15 +125,10 @@ public sealed class UiSystem : ISceneSystem
     private void LayoutTree(GameObject obj, UiBox parent, float scale)
     {
         if (!obj.ActiveInHierarchy) return;
-        var box = parent;
-        var rect = obj.GetComponent<UiRect>();
-        var childScale = scale;
-        if (rect is not null)
+        var (box, childScale) = (parent, scale);
+        if (obj.GetComponent<UiRect>() is { } rect)
         {
-            box = Place(rect, parent, scale);
-            childScale = scale * rect.Scale;
-            rect.ScreenBox = box;
-            rect.PixelScale = childScale;
+            (box, childScale) = PlaceRect(rect, parent, scale);
             var button = obj.GetComponent<UiButton>();
             rect.Drawn = true;
             _drawList.Add(rect);
@@ -163,11 +158,7 @@ public sealed class UiSystem : ISceneSystem
     {
         for (var o = obj.Parent; o is not null; o = o.Parent)
         {
-            if (o.GetComponent<Canvas>() is { } canvas)
-            {
-                var screen = _laidOutFor;
-                return (new UiBox(0, 0, screen.X, screen.Y), MathF.Min(screen.X / canvas.ReferenceWidth, screen.Y / canvas.ReferenceHeight));
-            }
+            if (o.GetComponent<Canvas>() is { } canvas) return (new UiBox(0, 0, _laidOutFor.X, _laidOutFor.Y), CanvasScale(canvas, _laidOutFor));
 
             if (o.GetComponent<UiRect>() is { } rect) return (rect.ScreenBox, rect.PixelScale);
         }
@@ -179,17 +170,18 @@ public sealed class UiSystem : ISceneSystem
     private static void PlaceTree(GameObject obj, UiBox parent, float scale)
     {
         if (!obj.ActiveInHierarchy) return;
-        var box = parent;
-        var childScale = scale;
-        if (obj.GetComponent<UiRect>() is { } rect)
-        {
-            box = Place(rect, parent, scale);
-            childScale = scale * rect.Scale;
-            rect.ScreenBox = box;
-            rect.PixelScale = childScale;
-        }
-
+        var (box, childScale) = obj.GetComponent<UiRect>() is { } rect ? PlaceRect(rect, parent, scale) : (parent, scale);
         foreach (var child in obj.Transform.Children) PlaceTree(child.GameObject, box, childScale);
+    }
+
+    private static float CanvasScale(Canvas canvas, Vector2 screen) => MathF.Min(screen.X / canvas.ReferenceWidth, screen.Y / canvas.ReferenceHeight);
+
+    /// <summary>Places one rectangle in its parent's box; the box and scale it gives its children.</summary>
+    private static (UiBox Box, float Scale) PlaceRect(UiRect rect, UiBox parent, float scale)
+    {
+        rect.ScreenBox = Place(rect, parent, scale);
+        rect.PixelScale = scale * rect.Scale;
+        return (rect.ScreenBox, rect.PixelScale);
     }
 
     internal static UiBox Place(UiRect r, UiBox parent, float scale)
