@@ -239,6 +239,77 @@ public class UiTests
         }
     }
 
+    public static TheoryData<string> LayoutChanges =>
+    [
+        "offset", "size", "anchors and pivot", "scale", "nested moves", "offset in a container", "moved while hidden",
+        "hidden", "container hidden", "joined", "removed", "moved", "canvas off", "sort order", "reference size", "screen",
+        "blocks pointer", "button",
+    ];
+
+    /// <summary>
+    /// Layout runs only when something changed, and places only the moved elements when nothing
+    /// joined, left or changed activity; so each kind of change must be noticed: the next frame
+    /// shows it, exactly as a layout of everything from scratch would.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_change_the_layout_depends_on_shows_in_the_next_frame_as_a_fresh_layout_would(string change)
+    {
+        var (world, canvas) = Make();
+        var panel = Element(canvas, "Panel", new Vector2(400, 200));
+        var item = Element(panel.GameObject, "Item", new Vector2(100, 50));
+        var group = panel.GameObject.CreateChild("Group");
+        var deep = Element(group, "Deep", new Vector2(20, 20), new Vector2(150, 0));
+        var overlay = world.Scene.CreateObject("Overlay");
+        overlay.AddComponent<Canvas>().SortOrder = 1;
+        var badge = Element(overlay, "Badge", new Vector2(60, 60), new Vector2(-300, 0));
+        world.Scene.CreateObject("Field").AddComponent<Recorder>();
+        var probe = TestWorld.PointerHeld(new Vector2(1280, 720));
+        world.Frame(probe);
+        var before = Picture(world);
+
+        switch (change)
+        {
+            case "offset": item.Offset = new Vector2(30, 0); break;
+            case "size": item.Size = new Vector2(120, 60); break;
+            case "anchors and pivot": item.AnchorMin = item.AnchorMax = item.Pivot = Vector2.One; break;
+            case "scale": panel.Scale = 1.5f; break;
+            case "nested moves": (item.Size, panel.Offset, panel.Scale) = (new Vector2(80, 80), new Vector2(0, 40), 1.2f); break;
+            case "offset in a container": deep.Offset = new Vector2(100, 10); break;
+            case "moved while hidden":
+                panel.GameObject.SetActive(false);
+                world.Frame(probe);
+                item.Offset = new Vector2(-40, 0);
+                panel.GameObject.SetActive(true);
+                break;
+            case "hidden": panel.GameObject.SetActive(false); break;
+            case "container hidden": group.SetActive(false); break;
+            case "joined": Element(item.GameObject, "New", new Vector2(10, 10)); break;
+            case "removed": world.Scene.Remove(item.GameObject); world.Frame(probe); break;
+            case "moved": item.Transform.SetParent(badge.Transform); break;
+            case "canvas off": canvas.GetComponent<Canvas>()!.Enabled = false; break;
+            case "sort order": overlay.GetComponent<Canvas>()!.SortOrder = -1; break;
+            case "reference size": canvas.GetComponent<Canvas>()!.ReferenceWidth = 2560; break;
+            case "screen": world.Engine.ScreenSize = new Vector2(1920, 1440); break;
+            case "blocks pointer": item.BlocksPointer = true; break;
+            case "button": item.GameObject.AddComponent<UiButton>(); break;
+            default: throw new ArgumentException(change);
+        }
+
+        world.Frame(probe);
+        var after = Picture(world);
+        world.Scene.Ui.Invalidate();
+        world.Frame(probe);
+
+        Assert.NotEqual(before, after);
+        Assert.Equal(Picture(world), after);
+    }
+
+    /// <summary>What the layout gives: each drawn element's name, box and scale in order, and the element under the pointer.</summary>
+    private static string Picture(TestWorld world) =>
+        string.Join("; ", world.Scene.Ui.DrawList.Select(r => FormattableString.Invariant($"{r.Name} {r.ScreenBox} x{r.PixelScale}")))
+        + " | over " + (world.Scene.Ui.Hovered?.Name ?? "nothing");
+
     private static InputFrame Keys(Key key)
     {
         var frame = new InputFrame();

@@ -101,6 +101,7 @@ public static class Launcher
             Policy = options.Policy ?? AutoplayPolicy.Default,
             Crowd = options.Crowd,
             SimulateEffects = window is not null,
+            BuildLooks = window is not null,
         });
 
         if (window is null)

@@ -50,7 +50,11 @@ public sealed class GameObject
         RefreshActive();
     }
 
-    internal void OnParentChanged() => RefreshActive();
+    internal void OnParentChanged()
+    {
+        Scene?.OnParentChanged(this);
+        RefreshActive();
+    }
 
     private void RefreshActive()
     {

@@ -111,7 +111,13 @@ public sealed class Scene
 
     internal void Build(Action<Scene> builder) => _composer.Build(builder);
 
-    internal void OnActiveChanged(GameObject obj, bool active) => _composer.OnActiveChanged(obj, active);
+    internal void OnActiveChanged(GameObject obj, bool active)
+    {
+        _composer.OnActiveChanged(obj, active);
+        Ui.OnActiveChanged(obj);
+    }
+
+    internal void OnParentChanged(GameObject obj) => Ui.OnParentChanged(obj);
 
     internal void OnComponentEnabledChanged(Component c)
     {

@@ -7,12 +7,24 @@ namespace Keepwatch.Engine.UI;
 /// <summary>
 /// Lays out every canvas of a scene for the current screen, works out what the pointer is over,
 /// and turns presses into button clicks and text-field edits. The renderer draws
-/// <see cref="DrawList"/> in order: parents before children, later siblings on top.
+/// <see cref="DrawList"/> in order: parents before children, later siblings on top. Layout runs
+/// only when something it depends on changed since the last one. The screen size, a canvas or an
+/// element joining or leaving, a canvas's values, or the activity or parent of an object in a UI
+/// tree lay out everything; a rectangle whose values changed (a label following a walking boss)
+/// is placed again with what it holds, in the box its parent already has.
 /// </summary>
 public sealed class UiSystem : ISceneSystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiRect> _drawList = [];
+
+    // Per entry of the draw list, from the same layout: the element's button (if any) and whether it takes the pointer.
+    private readonly List<UiButton?> _drawnButtons = [];
+    private readonly List<bool> _takesPointer = [];
+    private readonly List<UiButton> _buttons = [];
+    private readonly List<UiRect> _moved = [];
+    private bool _dirty = true;
+    private Vector2 _laidOutFor;
     private UiButton? _pressed;
     private UiInputField? _focused;
 
@@ -21,19 +33,84 @@ public sealed class UiSystem : ISceneSystem
     /// <summary>The topmost element under the pointer that takes it, if any.</summary>
     public UiRect? Hovered { get; private set; }
 
-    void ISceneSystem.Subscribe(ComponentRegistry registry) => registry.Subscribe<Canvas>(Register, Unregister);
+    void ISceneSystem.Subscribe(ComponentRegistry registry)
+    {
+        registry.Subscribe<Canvas>(Register, Unregister);
+        registry.Subscribe<UiRect>(_ => Invalidate(), _ => Invalidate());
+        registry.Subscribe<UiButton>(_ => Invalidate(), _ => Invalidate());
+        registry.Subscribe<UiInputField>(_ => Invalidate(), _ => Invalidate());
+    }
 
-    internal void Register(Canvas c) => _canvases.Add(c);
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Register(Canvas c)
+    {
+        _canvases.Add(c);
+        Invalidate();
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        Invalidate();
+    }
+
+    /// <summary>The next frame lays the UI out again.</summary>
+    internal void Invalidate() => _dirty = true;
+
+    /// <summary>A rectangle's values changed: the next frame places it and what it holds again.</summary>
+    internal void Moved(UiRect rect)
+    {
+        if (_dirty || rect.MovePending) return;
+        rect.MovePending = true;
+        _moved.Add(rect);
+    }
+
+    /// <summary>An object's activity changed: a layout is due if it is a canvas or lies under one.</summary>
+    internal void OnActiveChanged(GameObject obj)
+    {
+        if (_dirty) return;
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is not null)
+            {
+                _dirty = true;
+                return;
+            }
+        }
+    }
+
+    /// <summary>An object moved to another parent: a layout is due if it moved into a UI tree or carries UI with it.</summary>
+    internal void OnParentChanged(GameObject obj)
+    {
+        if (_dirty) return;
+        OnActiveChanged(obj);
+        if (!_dirty && (obj.GetComponentInChildren<UiRect>(includeInactive: true) is not null || obj.GetComponentInChildren<Canvas>(includeInactive: true) is not null))
+        {
+            _dirty = true;
+        }
+    }
 
     internal void Layout(Vector2 screen)
     {
+        if (!_dirty && screen == _laidOutFor)
+        {
+            PlaceMoved();
+            return;
+        }
+
+        _dirty = false;
+        _laidOutFor = screen;
+        foreach (var rect in _moved) rect.MovePending = false;
+        _moved.Clear();
+        foreach (var rect in _drawList) rect.Drawn = false;
         _drawList.Clear();
+        _drawnButtons.Clear();
+        _takesPointer.Clear();
+        _buttons.Clear();
         _canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            var scale = MathF.Min(screen.X / canvas.ReferenceWidth, screen.Y / canvas.ReferenceHeight);
+            var scale = CanvasScale(canvas, screen);
             var root = new UiBox(0, 0, screen.X, screen.Y);
             if (canvas.GetComponent<UiRect>() is { } rootRect)
             {
@@ -48,19 +125,63 @@ public sealed class UiSystem : ISceneSystem
     private void LayoutTree(GameObject obj, UiBox parent, float scale)
     {
         if (!obj.ActiveInHierarchy) return;
-        var box = parent;
-        var rect = obj.GetComponent<UiRect>();
-        var childScale = scale;
-        if (rect is not null)
+        var (box, childScale) = (parent, scale);
+        if (obj.GetComponent<UiRect>() is { } rect)
         {
-            box = Place(rect, parent, scale);
-            childScale = scale * rect.Scale;
-            rect.ScreenBox = box;
-            rect.PixelScale = childScale;
+            (box, childScale) = PlaceRect(rect, parent, scale);
+            var button = obj.GetComponent<UiButton>();
+            rect.Drawn = true;
             _drawList.Add(rect);
+            _drawnButtons.Add(button);
+            _takesPointer.Add(rect.BlocksPointer || button is not null || obj.GetComponent<UiInputField>() is not null);
+            if (button is not null) _buttons.Add(button);
         }
 
         foreach (var child in obj.Transform.Children) LayoutTree(child.GameObject, box, childScale);
+    }
+
+    /// <summary>Places each drawn rectangle whose values changed, and what it holds, in the box its parent has.</summary>
+    private void PlaceMoved()
+    {
+        if (_moved.Count == 0) return;
+        foreach (var rect in _moved)
+        {
+            rect.MovePending = false;
+            if (rect.Drawn && Holder(rect.GameObject) is var (box, scale)) PlaceTree(rect.GameObject, box, scale);
+        }
+
+        _moved.Clear();
+    }
+
+    /// <summary>The box and scale an object's parent gives its children: the nearest rectangle's, else its canvas's.</summary>
+    private (UiBox Box, float Scale)? Holder(GameObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is { } canvas) return (new UiBox(0, 0, _laidOutFor.X, _laidOutFor.Y), CanvasScale(canvas, _laidOutFor));
+
+            if (o.GetComponent<UiRect>() is { } rect) return (rect.ScreenBox, rect.PixelScale);
+        }
+
+        return null;
+    }
+
+    /// <summary>As the layout places a tree, with nothing joining or leaving the draw list.</summary>
+    private static void PlaceTree(GameObject obj, UiBox parent, float scale)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var (box, childScale) = obj.GetComponent<UiRect>() is { } rect ? PlaceRect(rect, parent, scale) : (parent, scale);
+        foreach (var child in obj.Transform.Children) PlaceTree(child.GameObject, box, childScale);
+    }
+
+    private static float CanvasScale(Canvas canvas, Vector2 screen) => MathF.Min(screen.X / canvas.ReferenceWidth, screen.Y / canvas.ReferenceHeight);
+
+    /// <summary>Places one rectangle in its parent's box; the box and scale it gives its children.</summary>
+    private static (UiBox Box, float Scale) PlaceRect(UiRect rect, UiBox parent, float scale)
+    {
+        rect.ScreenBox = Place(rect, parent, scale);
+        rect.PixelScale = scale * rect.Scale;
+        return (rect.ScreenBox, rect.PixelScale);
     }
 
     internal static UiBox Place(UiRect r, UiBox parent, float scale)
@@ -93,20 +214,18 @@ public sealed class UiSystem : ISceneSystem
     internal void HandlePointer(InputState input)
     {
         Hovered = null;
+        UiButton? hoveredButton = null;
         for (var i = _drawList.Count - 1; i >= 0; i--)
         {
             var rect = _drawList[i];
-            if (!TakesPointer(rect) || !rect.ScreenBox.Contains(input.PointerPosition)) continue;
+            if (!_takesPointer[i] || !rect.ScreenBox.Contains(input.PointerPosition)) continue;
             Hovered = rect;
+            hoveredButton = _drawnButtons[i];
             break;
         }
 
         input.PointerOverUi = Hovered is not null;
-        var hoveredButton = Hovered?.GetComponent<UiButton>();
-        foreach (var rect in _drawList)
-        {
-            if (rect.GetComponent<UiButton>() is { } b) b.IsHovered = b == hoveredButton && b.Interactable;
-        }
+        foreach (var b in _buttons) b.IsHovered = b == hoveredButton && b.Interactable;
 
         if (input.PointerDown)
         {
@@ -155,7 +274,4 @@ public sealed class UiSystem : ISceneSystem
         _focused = null;
         field?.EndEdit();
     }
-
-    private static bool TakesPointer(UiRect rect) =>
-        rect.BlocksPointer || rect.GetComponent<UiButton>() is not null || rect.GetComponent<UiInputField>() is not null;
 }

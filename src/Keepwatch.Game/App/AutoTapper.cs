@@ -3,6 +3,7 @@ using Keepwatch.Engine;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Physics;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Scenes;
 using Keepwatch.Game.Units;
 
 namespace Keepwatch.Game.App;
@@ -16,32 +17,44 @@ internal sealed class AutoTapper
     public const double Interval = 0.5;
 
     private double _next;
+    private Scene? _scene;
+    private TouchAttack? _touch;
+    private IReadOnlyList<PowerUp> _coins = [];
+    private IReadOnlyList<Boss> _bosses = [];
 
     public void Reset() => _next = 0;
 
     public void BeforeFrame(GameEngine engine, Scene scene)
     {
         if (!MenuUI.IsGame || MainBuild.Isdead || engine.Time.Time < _next) return;
-
-        // Looking for something to tap scans the scene, so it happens only as often as a tap could.
         _next = engine.Time.Time + Interval;
-        if (scene.FindFirst<TouchAttack>() is not { } touch || scene.MainCamera is not { } camera) return;
-        if (Aim(scene) is not { } point || camera.WorldToScreenPoint(point, engine.ScreenSize) is not { } screen) return;
+        if (_scene != scene)
+        {
+            // The scene keeps its coins and bosses as they come and go: nothing to search for.
+            _scene = scene;
+            _touch = null;
+            _coins = scene.GetSystem<JoinOrderList<PowerUp>>().Items;
+            _bosses = scene.GetSystem<JoinOrderList<Boss>>().Items;
+        }
+
+        if (_touch is not { IsAlive: true, GameObject.ActiveInHierarchy: true }) _touch = scene.FindFirst<TouchAttack>();
+        if (_touch is not { } touch || scene.MainCamera is not { } camera) return;
+        if (Aim() is not { } point || camera.WorldToScreenPoint(point, engine.ScreenSize) is not { } screen) return;
         if (screen.X < 0 || screen.Y < 0 || screen.X > engine.ScreenSize.X || screen.Y > engine.ScreenSize.Y) return;
         touch.TapAt(screen);
     }
 
-    /// <summary>The middle of a coin's collider, else of the living boss's.</summary>
-    private static Vector3? Aim(Scene scene)
+    /// <summary>The middle of the oldest coin's collider on the field, else of the oldest living boss's.</summary>
+    private Vector3? Aim()
     {
-        foreach (var coin in scene.FindAll<PowerUp>())
+        foreach (var coin in _coins)
         {
-            if (Middle(coin.GameObject) is { } at) return at;
+            if (coin.GameObject.ActiveInHierarchy && Middle(coin.GameObject) is { } at) return at;
         }
 
-        foreach (var boss in scene.FindAll<Boss>())
+        foreach (var boss in _bosses)
         {
-            if (!boss.isdead && Middle(boss.GameObject) is { } at) return at;
+            if (boss.GameObject.ActiveInHierarchy && !boss.isdead && Middle(boss.GameObject) is { } at) return at;
         }
 
         return null;

@@ -1,4 +1,5 @@
 using Keepwatch.Engine;
+using Keepwatch.Engine.Core;
 using Keepwatch.Engine.UI;
 using Keepwatch.Game.Battle;
 
@@ -15,6 +16,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
 
     private int _lastLoad = -1;
     private bool _pressedPlay;
+    private GameObject? _defeatWindow;
     private double? _defeatSeen;
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
@@ -28,6 +30,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
         {
             _lastLoad = engine.Scenes.LoadCount;
             _pressedPlay = false;
+            _defeatWindow = null;
             _defeatSeen = null;
             _restarted = false;
             _tapper.Reset();
@@ -42,7 +45,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
             if (!MenuUI.IsGame) Press(scene, "PlayButton");
         }
 
-        if (!_restarted && MainBuild.Isdead && scene.FindObject("DeadWindow") is { ActiveInHierarchy: true })
+        if (!_restarted && MainBuild.Isdead && (_defeatWindow ??= scene.FindObject("DeadWindow")) is { ActiveInHierarchy: true })
         {
             _defeatSeen ??= engine.Time.UnscaledTime;
             if (engine.Time.UnscaledTime - _defeatSeen >= DefeatPause)

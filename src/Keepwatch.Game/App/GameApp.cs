@@ -17,8 +17,10 @@ public sealed class GameApp : IDisposable
     {
         Content = content;
         Engine = new GameEngine(settings.Prefs, settings.Device, settings.Seed) { SimulateEffects = settings.SimulateEffects };
-        Engine.Scenes.Register(GameScene.Index, GameScene.Name, scene => GameScene.Build(scene, content));
-        Engine.Scenes.Register(GameScene.ReturnIndex, GameScene.Name + "Return", scene => GameScene.Build(scene, content));
+        GameScene.AddSystems(Engine.SceneSystems);
+        var looks = settings.BuildLooks;
+        Engine.Scenes.Register(GameScene.Index, GameScene.Name, scene => GameScene.Build(scene, content, looks));
+        Engine.Scenes.Register(GameScene.ReturnIndex, GameScene.Name + "Return", scene => GameScene.Build(scene, content, looks));
         if (settings.Autoplay) _autoplay = new Autoplay(settings.Policy);
         if (settings.Crowd > 0) _crowd = new CrowdKeeper(settings.Crowd);
     }

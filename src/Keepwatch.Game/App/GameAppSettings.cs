@@ -24,6 +24,12 @@ public sealed class GameAppSettings
     /// <summary>Simulate particles (only a window draws them).</summary>
     public bool SimulateEffects { get; init; }
 
+    /// <summary>
+    /// Build the parts of units that are only looked at (bodies, weapons, mounts, hats): a host that
+    /// draws needs them; without them the game plays the same, its units keeping which look is on as data.
+    /// </summary>
+    public bool BuildLooks { get; init; }
+
     /// <summary>Content already loaded and checked; loaded from <see cref="ContentDirectory"/> when null.</summary>
     public GameContent? Content { get; init; }
 }

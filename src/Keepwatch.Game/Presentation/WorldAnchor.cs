@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.UI;
 
 namespace Keepwatch.Game.Presentation;
@@ -10,10 +11,16 @@ public sealed class WorldAnchor : Component
     public GameObject? Follow;
     public Vector3 WorldOffset;
 
+    // Looked up once and kept while they last, so a frame does not search the scene for them.
+    private UiRect? _rect;
+    private Camera? _camera;
+
     protected override void OnUpdate()
     {
-        var rect = GetComponent<UiRect>();
-        var camera = Scene.MainCamera;
+        _rect ??= GetComponent<UiRect>();
+        if (_camera is not { IsAlive: true, GameObject.ActiveInHierarchy: true }) _camera = Scene.MainCamera;
+        var rect = _rect;
+        var camera = _camera;
         if (rect is null || camera is null || Follow is null || !Follow.IsAlive) return;
         var screen = camera.WorldToScreenPoint(Follow.Transform.Position + WorldOffset, Engine.ScreenSize);
         if (screen is not { } p) return;

@@ -15,6 +15,7 @@ namespace Keepwatch.Game.Scenes;
 /// <summary>
 /// Turns the content's boss kinds into templates the wave director copies: a big armoured
 /// figure in its own colours with its headgear, a glowing aura, and its health floating over it.
+/// The figure (body, weapon, headgear, aura ring) is built only when looks are.
 /// </summary>
 public sealed class BossFactory
 {
@@ -29,10 +30,13 @@ public sealed class BossFactory
     private readonly SoldierModelBuilder _models;
     private readonly Dictionary<string, GameObject> _bosses = [];
     private readonly Material _flash;
+    private readonly bool _buildLooks;
 
-    public BossFactory(GameContent content, Palette palette)
+    /// <param name="buildLooks">Whether to build the bosses' figures (a host that draws does).</param>
+    public BossFactory(GameContent content, Palette palette, bool buildLooks)
     {
         _content = content;
+        _buildLooks = buildLooks;
         _models = new SoldierModelBuilder(content.Looks, palette);
         _flash = new Material("boss-flash", FlashColor) { Glow = 0.8f };
         CoinPickup = PickupBuilder.Coin(palette);
@@ -81,7 +85,8 @@ public sealed class BossFactory
         var model = root.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(scale);
         boss._animator = model.AddComponent<Animator>();
-        Figure(model, data, aura, boss);
+        boss._enemyMaterial = [Armour(data), _flash];
+        if (_buildLooks) Figure(model, data, aura, boss);
 
         var fx = root.CreateChild("Aura", new Vector3(0, 0.3f, 0));
         BossEffects.Aura(fx, aura);
@@ -96,15 +101,13 @@ public sealed class BossFactory
     /// <summary>The soldier figure of the body look, armoured over, with its weapon, headgear and aura ring.</summary>
     private void Figure(GameObject model, BossData data, ColorRgba aura, Boss boss)
     {
-        var look = _content.Looks.Bodies[data.Body];
-        var cloth = Palette.ToColor(look.Color);
-        var armour = Palette.Get(cloth);
+        var cloth = Cloth(data);
+        var armour = boss._enemyMaterial[0];
         var metal = Palette.Get(ColorRgba.Lerp(cloth, Steel, 0.7f));
         var glow = Palette.Get(aura, glow: 1f);
 
         var torso = _models.Body(model, data.Body, armour, 0f);
         boss._SkinnedMeshRenderer = torso;
-        boss._enemyMaterial = [armour, _flash];
         var chest = torso.GameObject;
 
         // The armour rides on the torso but keeps its own colours through the hit flash.
@@ -134,6 +137,11 @@ public sealed class BossFactory
         _models.Weapon(model, data.Weapon, 0f);
         Draw(model, MeshShape.Cylinder, new Vector3(2.1f, 0.03f, 2.1f), new Vector3(0, 0.04f, 0), Palette.Get(aura.WithAlpha(0.6f), glow: 1f));
     }
+
+    private ColorRgba Cloth(BossData data) => Palette.ToColor(_content.Looks.Bodies[data.Body].Color);
+
+    /// <summary>The normal look the hit flash returns to: the body look's colour.</summary>
+    private Material Armour(BossData data) => Palette.Get(Cloth(data));
 
     /// <summary>The boss's health as a number on a plate kept over its head on screen.</summary>
     private static void HealthDisplay(GameObject root, Boss boss, ColorRgba aura, float scale)

@@ -3,6 +3,7 @@ using Keepwatch.Engine.Animation;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Rendering;
 using Keepwatch.Game.Content;
+using Keepwatch.Game.Units;
 using static Keepwatch.Game.Scenes.ModelParts;
 
 namespace Keepwatch.Game.Scenes;
@@ -26,9 +27,13 @@ public sealed record DefenderFigure(
 /// a cape and plume in the line's colour, and one weapon look per visual level in each hand
 /// (club to gilded greatsword, no shield to gilded tower shield, short bow to glowing longbow).
 /// Every weapon look is one object whose renderer's own primitive takes the level's material.
+/// A host that draws nothing gets only the bare model, which carries the animation controller.
 /// </summary>
 public sealed class DefenderModelBuilder
 {
+    /// <summary>Weapon looks in a holding hand: one per visual level.</summary>
+    public const int WeaponLooks = WarriorAttack_1.MaxVisualLevel;
+
     /// <summary>Body materials by visual level: cloth, padding, dyed leather, mail, iron, steel, blued steel, plate, silvered plate, gilded plate.</summary>
     private static readonly (string Hex, float Glow)[] LevelLooks =
     [
@@ -62,11 +67,21 @@ public sealed class DefenderModelBuilder
     private Material RunedBlade { get; }
     private Material GildedBlade { get; }
 
-    /// <summary>The visible model under <paramref name="root"/>, facing +z; it carries the animation controller.</summary>
-    public DefenderFigure Figure(GameObject root, WarriorKind kind, Material line)
+    /// <summary>How many weapon looks a hand holds: bowmen hold their bow in the left hand and nothing in the right.</summary>
+    public static int HandLooks(WarriorKind kind, bool left) => left || kind != WarriorKind.Bow ? WeaponLooks : 0;
+
+    /// <summary>The model with nothing drawn on it, for a host that draws nothing: it carries the animation controller.</summary>
+    public static GameObject BareModel(GameObject root)
     {
         var model = root.CreateChild("Model");
         model.AddComponent<Animator>();
+        return model;
+    }
+
+    /// <summary>The visible model under <paramref name="root"/>, facing +z; it carries the animation controller.</summary>
+    public DefenderFigure Figure(GameObject root, WarriorKind kind, Material line)
+    {
+        var model = BareModel(root);
         var level = LevelMaterials[0];
 
         // Only the upper body and the arms are posed (by the defender's motion); the rest rides on them.
@@ -114,8 +129,7 @@ public sealed class DefenderModelBuilder
             Attach(arm, Piece(MeshShape.Sphere, new Vector3(0.17f), new Vector3(0, -0.64f, 0), Mat(Skin)));
             arms[side < 0 ? 0 : 1] = arm.Transform;
 
-            // Bowmen hold their bow in the left hand and nothing in the right.
-            if (side < 0 || kind != WarriorKind.Bow)
+            if (HandLooks(kind, left: side < 0) > 0)
             {
                 hands[side < 0 ? 0 : 1] = arm.GameObject.CreateChild(side < 0 ? "L_hand_container" : "R_hand_container", new Vector3(0, -0.66f, 0.06f));
             }

@@ -11,7 +11,11 @@ using Keepwatch.Game.Units;
 
 namespace Keepwatch.Game.Scenes;
 
-/// <summary>Turns the content's enemy groups into templates the wave director copies.</summary>
+/// <summary>
+/// Turns the content's enemy groups into templates the wave director copies. Bodies, weapons,
+/// mounts and hats are built only when looks are: otherwise a soldier keeps just the count of each
+/// kind of look, and chooses among them on start all the same.
+/// </summary>
 public sealed class EnemyGroupFactory
 {
     private static readonly ColorRgba Tabard = new(0.48f, 0.1f, 0.1f);
@@ -25,11 +29,14 @@ public sealed class EnemyGroupFactory
     private readonly Material _flash;
     private readonly ParticleEffect _deathPuff;
     private readonly Palette _palette;
+    private readonly bool _buildLooks;
 
-    public EnemyGroupFactory(GameContent content, Palette palette)
+    /// <param name="buildLooks">Whether to build the soldiers' bodies, weapons, mounts and hats (a host that draws does).</param>
+    public EnemyGroupFactory(GameContent content, Palette palette, bool buildLooks)
     {
         _content = content;
         _palette = palette;
+        _buildLooks = buildLooks;
         _models = new SoldierModelBuilder(content.Looks, palette);
         _normal = palette.Get(Tabard);
         _flash = new Material("hit-flash", Flash) { Glow = 0.7f };
@@ -57,7 +64,7 @@ public sealed class EnemyGroupFactory
             health = data.Health,
             attack = data.Attack,
             attackTimer = data.AttackTimer,
-            hat = data.Hat is null ? null : _models.Hat(data.Hat),
+            hat = data.Hat is null || !_buildLooks ? null : _models.Hat(data.Hat),
         };
         _stats[id] = s;
         return s;
@@ -89,10 +96,16 @@ public sealed class EnemyGroupFactory
         var animator = model.AddComponent<Animator>();
         animator.Enabled = false;
         enemy._animator = animator;
-        enemy._SkinnedMeshRenders = [.. data.Bodies.Select(b => _models.Body(model, b, _normal, lift))];
-        enemy._WeaponMeshRenders = [.. data.Weapons.Select(w => _models.Weapon(model, w, lift))];
-        enemy._HorseMeshRenders = [.. data.Mounts.Select(m => _models.Mount(model, m))];
-        enemy.HatElement = model.CreateChild("HatPoint", new Vector3(0, 2.02f + lift, 0));
+        enemy._bodyLook = new LookChoice(data.Bodies.Count);
+        enemy._weaponLook = new LookChoice(data.Weapons.Count);
+        enemy._mountLook = new LookChoice(data.Mounts.Count);
+        if (_buildLooks)
+        {
+            enemy._SkinnedMeshRenders = [.. data.Bodies.Select(b => _models.Body(model, b, _normal, lift))];
+            enemy._WeaponMeshRenders = [.. data.Weapons.Select(w => _models.Weapon(model, w, lift))];
+            enemy._HorseMeshRenders = [.. data.Mounts.Select(m => _models.Mount(model, m))];
+            enemy.HatElement = model.CreateChild("HatPoint", new Vector3(0, 2.02f + lift, 0));
+        }
 
         if (data.IsBomber)
         {

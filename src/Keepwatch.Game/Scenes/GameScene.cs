@@ -6,6 +6,7 @@ using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
+using Keepwatch.Game.Units;
 using Keepwatch.Game.Upgrades;
 
 namespace Keepwatch.Game.Scenes;
@@ -21,7 +22,15 @@ public static class GameScene
     public const int ReturnIndex = 1;
     public const string Name = "Game";
 
-    public static void Build(Scene scene, GameContent content)
+    /// <summary>The systems the game scene needs besides the engine's own; added before its first load.</summary>
+    public static void AddSystems(SceneSystemList systems)
+    {
+        systems.Add<JoinOrderList<PowerUp>>();
+        systems.Add<JoinOrderList<Boss>>();
+    }
+
+    /// <param name="buildLooks">Whether to build the parts of units that are only looked at (a host that draws does).</param>
+    public static void Build(Scene scene, GameContent content, bool buildLooks)
     {
         SaveDeletion.FinishBeforeBuild(scene.Engine.Prefs);
         GameLayers.Configure(scene.Physics);
@@ -46,7 +55,7 @@ public static class GameScene
         var field = new FieldBuilder(content.Field, palette);
         field.Build(scene);
         var building = BuildingBuilder.Build(scene, content.Field.Building, palette);
-        var lines = WarriorLineBuilder.Build(scene, content.Warriors, palette);
+        var lines = WarriorLineBuilder.Build(scene, content.Warriors, palette, buildLooks);
 
         var menuObj = scene.CreateObject("Menu");
         var audio = menuObj.AddComponent<AudioManager>();
@@ -70,8 +79,8 @@ public static class GameScene
         director._randomSpell = randomSpell;
         director._moneyReward = moneyReward;
         director.deadParticles = Effects.SharedDeath(scene.CreateObject("DeathEffect"));
-        var groups = new EnemyGroupFactory(content, palette);
-        var bosses = new BossFactory(content, palette);
+        var groups = new EnemyGroupFactory(content, palette, buildLooks);
+        var bosses = new BossFactory(content, palette, buildLooks);
         director._quest = [.. content.Quests.Select(q => new Quest
         {
             Wave = q.Wave,

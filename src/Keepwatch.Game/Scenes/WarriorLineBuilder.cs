@@ -14,7 +14,9 @@ namespace Keepwatch.Game.Scenes;
 
 /// <summary>
 /// Puts the player's warrior lines on the field: each line's banner, its warriors where the
-/// content places them, and the line's upgrade component with its level table.
+/// content places them, and the line's upgrade component with its level table. Without looks a
+/// warrior gets only its bare model: no figure, weapons, fallen body or motion, and it keeps the
+/// look of its visual level as data.
 /// </summary>
 public sealed class WarriorLineBuilder
 {
@@ -29,19 +31,22 @@ public sealed class WarriorLineBuilder
     private readonly GameObject _arrow;
     private readonly AudioClip _twang = DefenderSounds.BowShot();
     private readonly AudioClip _click = DefenderSounds.Click();
+    private readonly bool _buildLooks;
 
-    public WarriorLineBuilder(Palette palette)
+    /// <param name="buildLooks">Whether to build the warriors' figures and weapon looks (a host that draws does).</param>
+    public WarriorLineBuilder(Palette palette, bool buildLooks)
     {
         _palette = palette;
+        _buildLooks = buildLooks;
         _models = new DefenderModelBuilder(palette);
         _arrow = _models.ArrowTemplate();
         _arrow.AddComponent<ArrowFlight>();
     }
 
     /// <summary>Builds every line; the result is indexed by line id.</summary>
-    public static WarriorsCoreUpgrade[] Build(Scene scene, IReadOnlyList<WarriorLineData> lines, Palette palette)
+    public static WarriorsCoreUpgrade[] Build(Scene scene, IReadOnlyList<WarriorLineData> lines, Palette palette, bool buildLooks)
     {
-        var builder = new WarriorLineBuilder(palette);
+        var builder = new WarriorLineBuilder(palette, buildLooks);
         var built = new WarriorsCoreUpgrade[lines.Count];
         foreach (var line in lines) built[line.Id] = builder.Line(scene, line);
         return built;
@@ -72,8 +77,9 @@ public sealed class WarriorLineBuilder
     {
         var bow = data.Kind == WarriorKind.Bow;
         var root = line.CreateChild($"Warrior{data.Id}_{data.Kind}", data.Position.ToVector3());
-        var figure = _models.Figure(root, data.Kind, colour);
-        figure.Model.SetActive(false);
+        var figure = _buildLooks ? _models.Figure(root, data.Kind, colour) : null;
+        var model = figure?.Model ?? DefenderModelBuilder.BareModel(root);
+        model.SetActive(false);
 
         var reach = root.AddComponent<BoxCollider>();
         reach.Layer = GameLayers.Warrior;
@@ -107,11 +113,13 @@ public sealed class WarriorLineBuilder
             _shoot = bow,
             warriorLevel = data.Level,
             warriorEnable = data.Enabled ? 1 : 0,
-            _warriorsUpgrades = figure.Model,
-            _skinMesh = figure.Torso,
-            _skinMeshOther = figure.Armour,
-            L_hand_container = figure.LeftHand,
-            R_hand_container = figure.RightHand,
+            _warriorsUpgrades = model,
+            _skinMesh = figure?.Torso,
+            _skinMeshOther = figure?.Armour ?? [],
+            L_hand_container = figure?.LeftHand,
+            R_hand_container = figure?.RightHand,
+            L_hand_looks = new LookChoice(DefenderModelBuilder.HandLooks(data.Kind, left: true)),
+            R_hand_looks = new LookChoice(DefenderModelBuilder.HandLooks(data.Kind, left: false)),
             _upgradeMaterials = _models.LevelMaterials,
             _particleUpgrade = DefenderEffects.Upgrade(root.CreateChild("UpgradeEffect", new Vector3(0, 1f, 0))),
             _psDead = DefenderEffects.Fall(root.CreateChild("FallEffect", new Vector3(0, 1f, 0))),
@@ -119,6 +127,13 @@ public sealed class WarriorLineBuilder
             _particles = DefenderEffects.Hit(root.CreateChild("HitEffect", new Vector3(bow ? -0.4f : 0.4f, 1.3f, 0.9f)), bow),
         });
 
+        if (figure is not null) Motion(root, warrior, figure, colour, bow);
+        return warrior;
+    }
+
+    /// <summary>What moves the figure: its strikes and shots, and the body that falls where the warrior stood.</summary>
+    private void Motion(GameObject root, WarriorAttack_1 warrior, DefenderFigure figure, Material colour, bool bow)
+    {
         var fallen = _models.FallenBody(root, colour);
         root.AddComponent(new DefenderMotion
         {
@@ -131,6 +146,5 @@ public sealed class WarriorLineBuilder
             FallenTip = fallen.Transform.Children[0],
             ArrowTemplate = bow ? _arrow : null,
         });
-        return warrior;
     }
 }

@@ -32,9 +32,18 @@ public sealed class Enemy : Attacker
     public ParticleEffect? DeadParticles;
     public EnemyWarrior? _enemyWarrior;
     public ParticleEffect? SkeletDead;
+
+    /// <summary>The drawn alternative bodies, weapons and mounts, one per look of its choice below; empty where no looks are built.</summary>
     public MeshRenderer[] _SkinnedMeshRenders = [];
     public MeshRenderer[] _WeaponMeshRenders = [];
     public MeshRenderer[] _HorseMeshRenders = [];
+
+    /// <summary>Which body, weapon and mount is on, as data: chosen on start whether or not the looks are built.</summary>
+    public LookChoice _bodyLook;
+    public LookChoice _weaponLook;
+    public LookChoice _mountLook;
+
+    /// <summary>Where the hat sits; only a host that draws builds it (and the stats' hat).</summary>
     public GameObject? HatElement;
     public float healthCoef;
     public float currentAttackTimer = 0.5f;
@@ -81,22 +90,27 @@ public sealed class Enemy : Attacker
 
     protected override void OnStart()
     {
-        _SkinnedMeshRenderer = ShowOneOf(_SkinnedMeshRenders) ?? _SkinnedMeshRenderer;
-        ShowOneOf(_HorseMeshRenders);
-        ShowOneOf(_WeaponMeshRenders);
+        _SkinnedMeshRenderer = PutOnOneOf(ref _bodyLook, _SkinnedMeshRenders) ?? _SkinnedMeshRenderer;
+        PutOnOneOf(ref _mountLook, _HorseMeshRenders);
+        PutOnOneOf(ref _weaponLook, _WeaponMeshRenders);
         _agent = GetComponent<NavAgent>();
         if (_agent is not null && Target is not null) _agent.Destination = Target.Transform.Position;
         StartRoutine(StartAnim());
         StartRoutine(CheckDistance());
     }
 
-    private MeshRenderer? ShowOneOf(MeshRenderer[] renderers)
+    /// <summary>Picks one look at random and, where the looks are drawn, shows its object alone; its renderer, if drawn.</summary>
+    private MeshRenderer? PutOnOneOf(ref LookChoice look, MeshRenderer[] drawn)
     {
-        if (renderers.Length == 0) return null;
-        foreach (var r in renderers) r.GameObject.SetActive(false);
-        var chosen = renderers[Random.Range(0, renderers.Length)];
-        chosen.GameObject.SetActive(true);
-        return chosen;
+        if (drawn.Length != 0 && drawn.Length != look.Count)
+        {
+            throw new InvalidOperationException($"enemy '{Name}' draws {drawn.Length} looks where its choice counts {look.Count}");
+        }
+
+        if (look.PutOnRandom(Random) is not { } chosen || drawn.Length == 0) return null;
+        foreach (var r in drawn) r.GameObject.SetActive(false);
+        drawn[chosen].GameObject.SetActive(true);
+        return drawn[chosen];
     }
 
     private IEnumerator<Wait> StartAnim()

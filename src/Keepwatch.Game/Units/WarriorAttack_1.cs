@@ -36,10 +36,18 @@ public sealed class WarriorAttack_1 : Component
     public int warriorLevel = 1;
     public int warriorEnable;
     public bool _shoot;
+
+    /// <summary>The drawn parts that wear the visual level's material and the hands' holders, one child per weapon look; absent where no looks are built.</summary>
     public MeshRenderer? _skinMesh;
     public MeshRenderer[] _skinMeshOther = [];
     public GameObject? L_hand_container;
     public GameObject? R_hand_container;
+
+    /// <summary>The look of the visual level as data, kept whether or not it is drawn: the body's material and the weapon look on in each hand.</summary>
+    public Material? _lookMaterial;
+    public LookChoice L_hand_looks;
+    public LookChoice R_hand_looks;
+
     public Material[] _upgradeMaterials = [];
     public ParticleEffect? _particleUpgrade;
     public ParticleEffect? _psDead;
@@ -88,22 +96,34 @@ public sealed class WarriorAttack_1 : Component
         var a = warriorLevel - 1;
         var top = _upgradeMaterials.Length - 1;
         var material = _upgradeMaterials[Math.Min(a, top)];
+        _lookMaterial = material;
         if (_skinMesh is not null) _skinMesh.Material = material;
         foreach (var other in _skinMeshOther) other.Material = material;
-        ShowWeapon(L_hand_container, a, material, _upgradeMaterials[top]);
-        ShowWeapon(R_hand_container, a, material, _upgradeMaterials[top]);
+        ShowWeapon(L_hand_container, ref L_hand_looks, a, material, _upgradeMaterials[top]);
+        ShowWeapon(R_hand_container, ref R_hand_looks, a, material, _upgradeMaterials[top]);
     }
 
-    private static void ShowWeapon(GameObject? holder, int a, Material material, Material topMaterial)
+    /// <summary>Puts on look a of the hand (its last past the end) and, where the hand is drawn, shows that look's object alone.</summary>
+    private void ShowWeapon(GameObject? holder, ref LookChoice looks, int a, Material material, Material topMaterial)
     {
+        if (holder is not null)
+        {
+            if (holder.Transform.ChildCount != looks.Count)
+            {
+                throw new InvalidOperationException($"warrior '{Name}' holds {holder.Transform.ChildCount} weapon looks in '{holder.Name}' where its choice counts {looks.Count}");
+            }
+
+            // Hidden ones too: the look may change while the model itself is hidden (a fallen or waiting warrior).
+            foreach (var renderer in holder.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.GameObject.SetActive(false);
+        }
+
+        if (looks.Count == 0) return;
+        var past = a >= looks.Count;
+        looks.PutOn(past ? looks.Count - 1 : a);
         if (holder is null) return;
-        // Hidden ones too: the look may change while the model itself is hidden (a fallen or waiting warrior).
-        foreach (var renderer in holder.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.GameObject.SetActive(false);
-        var children = holder.Transform.Children;
-        if (children.Count == 0) return;
-        var (shown, look) = children.Count > a ? (children[a].GameObject, material) : (children[^1].GameObject, topMaterial);
+        var shown = holder.Transform.Children[looks.Shown!.Value].GameObject;
         shown.SetActive(true);
-        if (shown.GetComponent<MeshRenderer>() is { } main) main.Material = look;
+        if (shown.GetComponent<MeshRenderer>() is { } main) main.Material = past ? topMaterial : material;
     }
 
     protected override void OnUpdate()

@@ -78,6 +78,6 @@ internal sealed class KeepScene
         enemy._wallet = Wallet;
         _enemy.AddComponent<BoxCollider>();
 
-        _boss = new BossFactory(GameFixture.ShippedContent, new Palette()).Boss("warlord");
+        _boss = new BossFactory(GameFixture.ShippedContent, new Palette(), buildLooks: false).Boss("warlord");
     }
 }

@@ -9,7 +9,8 @@ namespace Keepwatch.Game.Tests.Fixtures;
 
 /// <summary>
 /// The real game on the headless clock: the game scene built from the repository's content
-/// folder, one frame = 1/60 s. The store is the caller's (a SQLite one for persistence tests)
+/// folder, one frame = 1/60 s, as the headless host builds it (without the units' look-only parts)
+/// unless looks are asked for. The store is the caller's (a SQLite one for persistence tests)
 /// or a fresh in-memory one.
 /// </summary>
 public sealed class GameFixture : FrameDriver, IDisposable
@@ -20,13 +21,15 @@ public sealed class GameFixture : FrameDriver, IDisposable
     /// <param name="resetStatics">False for a second app in the same test, which must see the statics the first one left.</param>
     /// <param name="policy">How the scripted player buys, with <paramref name="autoplay"/>.</param>
     /// <param name="content">Content to play instead of the repository's.</param>
+    /// <param name="buildLooks">Build the look-only parts of units, as a window does; off, as on the headless host.</param>
     public GameFixture(
         IPreferenceStore? prefs = null,
         bool autoplay = false,
         int seed = 1,
         bool resetStatics = true,
         AutoplayPolicy policy = AutoplayPolicy.Default,
-        GameContent? content = null)
+        GameContent? content = null,
+        bool buildLooks = false)
     {
         if (resetStatics) GameStatics.Reset();
         Prefs = prefs ?? new MemoryPreferenceStore();
@@ -36,6 +39,7 @@ public sealed class GameFixture : FrameDriver, IDisposable
             Content = content ?? s_content.Value,
             Prefs = Prefs,
             Device = Device,
+            BuildLooks = buildLooks,
             Seed = seed,
             Autoplay = autoplay,
             Policy = policy,

@@ -12,7 +12,7 @@ using Keepwatch.Game.Units;
 namespace Keepwatch.Game.Tests.Units;
 
 /// <summary>
-/// The game's first boss template (as the game builds it, stats tuned by the test) wired by a
+/// The game's first boss template (as a window builds it, figure included; stats tuned by the test) wired by a
 /// real wave director whose every quest sends one empty group and the boss; the battle is off
 /// until the test sets it running. A wallet holding 100 money with its coin sound, the keep's
 /// point at z = −40, the game's collision layers. Warriors are added where the test wants them.
@@ -35,7 +35,7 @@ internal sealed class BossScene
         world.Prefs.SetInt(PrefKeys.FirstStart, 1);
         world.Prefs.SetFloat(PrefKeys.Money, 100f);
         var b = new BossScene(world);
-        b.Template = new BossFactory(GameFixture.ShippedContent, new Palette()).Boss("warlord");
+        b.Template = new BossFactory(GameFixture.ShippedContent, new Palette(), buildLooks: true).Boss("warlord");
         tune?.Invoke(b.Template.GetComponent<Boss>()!);
         world.Open(scene =>
         {

@@ -65,6 +65,7 @@ internal sealed class EnemyScene
         animator.Enabled = false;
         enemy._animator = animator;
         enemy._SkinnedMeshRenders = [model.CreateChild("Body").AddComponent<MeshRenderer>()];
+        enemy._bodyLook = new LookChoice(1);
         enemy.HatElement = model.CreateChild("HatPoint", new Vector3(0, 2, 0));
         if (s.Bomber) enemy.SkeletDead = root.CreateChild("Explosion").AddComponent<ParticleEffect>();
         return root;

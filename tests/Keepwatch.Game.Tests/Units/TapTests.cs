@@ -155,7 +155,7 @@ public sealed class TapTests
     /// <summary>The game's first boss, tuned, standing 20 units ahead on the line of sight and still.</summary>
     private static Boss SpawnBoss(TapScene t, int health)
     {
-        var template = new BossFactory(GameFixture.ShippedContent, new Palette()).Boss("warlord");
+        var template = new BossFactory(GameFixture.ShippedContent, new Palette(), buildLooks: false).Boss("warlord");
         var boss = template.GetComponent<Boss>()!;
         boss._health = health;
         template.GetComponent<Engine.Navigation.NavAgent>()!.Speed = 0;

@@ -162,6 +162,8 @@ public sealed class WarriorTests
 
         Assert.Same(looks.Materials[material], looks.Warrior._skinMesh!.Material);
         Assert.Same(looks.Materials[material], looks.Warrior._skinMeshOther[0].Material);
+        Assert.Same(looks.Materials[material], looks.Warrior._lookMaterial);
+        Assert.Equal((child, child), (looks.Warrior.L_hand_looks.Shown, looks.Warrior.R_hand_looks.Shown));
         foreach (var hand in looks.Hands)
         {
             Assert.Equal([child], hand.Index().Where(w => w.Item.GameObject.ActiveSelf).Select(w => w.Index));
@@ -301,6 +303,8 @@ public sealed class WarriorTests
                 _skinMeshOther = [root.CreateChild("Arm").AddComponent<MeshRenderer>()],
                 L_hand_container = Hands[0][0].GameObject.Parent,
                 R_hand_container = Hands[1][0].GameObject.Parent,
+                L_hand_looks = new LookChoice(Hands[0].Length),
+                R_hand_looks = new LookChoice(Hands[1].Length),
             });
         }
 

@@ -51,7 +51,7 @@ internal sealed class LineScene
     {
         Wallet = scene.CreateObject("State").AddComponent<Wallet>();
         var palette = new Palette();
-        Lines = WarriorLineBuilder.Build(scene, lines, palette);
+        Lines = WarriorLineBuilder.Build(scene, lines, palette, buildLooks: false);
         var canvas = UiFactory.Canvas(scene, "Canvas");
         var menu = new MenuUI { GameUIWrapper = UiFactory.Stretched(canvas, "GameUIWrapper") };
         LineHudBuilder.Build(menu, Lines, lines, palette);
