@@ -17,6 +17,9 @@ internal sealed class AutoLineBuyer(bool cheapestFirst)
     private Scene? _scene;
     private Wallet? _wallet;
     private WarriorsCoreUpgrade[] _lines = [];
+
+    // Each line's upgrade button, found once per scene (index = index into _lines).
+    private UiButton?[] _buttons = [];
     private int _next;
 
     public void BeforeFrame(Scene scene)
@@ -26,22 +29,24 @@ internal sealed class AutoLineBuyer(bool cheapestFirst)
             _scene = scene;
             _wallet = scene.FindFirst<Wallet>();
             _lines = [.. scene.FindAll<WarriorsCoreUpgrade>(includeInactive: true).OrderBy(l => l.id)];
+            _buttons = [.. _lines.Select(line => scene.FindObject(LineHudBuilder.UpgradeButtonName + line.id)?.GetComponent<UiButton>())];
         }
 
         if (!MenuUI.IsGame || MainBuild.Isdead || _wallet is null || _lines.Length == 0) return;
         if (cheapestFirst)
         {
-            BuyCheapest(scene, _wallet);
+            BuyCheapest(_wallet);
         }
         else
         {
-            BuyInTurn(scene, _wallet);
+            BuyInTurn(_wallet);
         }
     }
 
-    private void BuyInTurn(Scene scene, Wallet wallet)
+    private void BuyInTurn(Wallet wallet)
     {
-        var line = _lines[_next % _lines.Length];
+        var index = _next % _lines.Length;
+        var line = _lines[index];
         if (line.IsAtTop)
         {
             // A line at its top sells nothing more: its turn passes to the other line.
@@ -50,28 +55,25 @@ internal sealed class AutoLineBuyer(bool cheapestFirst)
         }
 
         if (!wallet.CanAfford(line.GetCurrentPrice())) return;
-        var button = Button(scene, line);
+        var button = _buttons[index];
         if (button is null || !button.IsActiveAndEnabled) return;
         button.Click();
         _next++;
     }
 
-    private void BuyCheapest(Scene scene, Wallet wallet)
+    private void BuyCheapest(Wallet wallet)
     {
         UiButton? cheapest = null;
         var lowest = int.MaxValue;
-        foreach (var line in _lines)
+        for (var i = 0; i < _lines.Length; i++)
         {
-            var price = line.GetCurrentPrice();
+            var price = _lines[i].GetCurrentPrice();
             if (price >= lowest || !wallet.CanAfford(price)) continue;
-            if (Button(scene, line) is not { IsActiveAndEnabled: true, Interactable: true } button) continue;
+            if (_buttons[i] is not { IsActiveAndEnabled: true, Interactable: true } button) continue;
             cheapest = button;
             lowest = price;
         }
 
         cheapest?.Click();
     }
-
-    private static UiButton? Button(Scene scene, WarriorsCoreUpgrade line) =>
-        scene.FindObject(LineHudBuilder.UpgradeButtonName + line.id)?.GetComponent<UiButton>();
 }
