@@ -70,8 +70,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Changes kept in memory that the disk has not taken yet.</summary>
     public int PendingCount => _pending.Count;
 
-    /// <summary>Background checkpoints that folded in the whole log.</summary>
-    internal int CheckpointsDone => _checkpointer.Completed;
+    /// <summary>Commits made through this store (a retried batch counts once).</summary>
+    internal long Commits => _checkpointer.Commits;
+
+    /// <summary>How many of <see cref="Commits"/> the background checkpoint has put in the database file itself.</summary>
+    internal long CommitsInFile => _checkpointer.Folded;
 
     /// <summary>Why the last background checkpoint failed, or null; never shown to the player.</summary>
     internal string? CheckpointProblem => _checkpointer.Problem;
@@ -177,7 +180,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             try
             {
                 writer.Delete(key);
-                _checkpointer.MarkWritten();
+                _checkpointer.Committed();
                 return;
             }
             catch (SqliteException)
@@ -200,7 +203,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             try
             {
                 writer.DeleteAll();
-                _checkpointer.MarkWritten();
+                _checkpointer.Committed();
                 return;
             }
             catch (SqliteException)
@@ -263,8 +266,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Close();
     }
 
-    // The checkpoint thread's connection closes first: the last one to close folds the log in
-    // and removes it, and that should be the writer's.
+    // The checkpoint thread stops first, after its last checkpoint; the writer's connection, the
+    // last one open, then folds in whatever is left and removes the log.
     private void Close()
     {
         _checkpointer.Dispose();
@@ -323,7 +326,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             try
             {
                 writer.Upsert(key, value);
-                _checkpointer.MarkWritten();
+                _checkpointer.Committed();
                 return;
             }
             catch (SqliteException)
@@ -396,7 +399,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             _pending.Clear();
         }
 
-        _checkpointer.MarkWritten(); // making the table ready may have written too
+        _checkpointer.Committed(); // making the table ready may have written too
 
     }
 

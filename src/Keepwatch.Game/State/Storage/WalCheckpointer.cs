@@ -23,8 +23,8 @@ internal sealed class WalCheckpointer : IDisposable
     private readonly ManualResetEventSlim _stop = new();
     private readonly Thread _thread;
     private SqliteConnection? _connection; // the thread's own; nothing else touches it
-    private int _written;
-    private int _completed;
+    private long _commits;
+    private long _folded;
     private volatile string? _problem;
     private bool _disposed;
 
@@ -39,16 +39,19 @@ internal sealed class WalCheckpointer : IDisposable
         _thread.Start();
     }
 
-    /// <summary>Checkpoints that folded in the whole log as they found it.</summary>
-    public int Completed => Volatile.Read(ref _completed);
+    /// <summary>Commits the writer made, counted by <see cref="Committed"/>.</summary>
+    public long Commits => Volatile.Read(ref _commits);
+
+    /// <summary>How many of <see cref="Commits"/> are known to be in the database file itself, synced.</summary>
+    public long Folded => Volatile.Read(ref _folded);
 
     /// <summary>Why the last checkpoint failed; null once one succeeds.</summary>
     public string? Problem => _problem;
 
-    /// <summary>Called from the writer's thread after each commit: the next interval has work.</summary>
-    public void MarkWritten() => Volatile.Write(ref _written, 1);
+    /// <summary>Called from the writer's thread (only) after each commit: the next interval has work.</summary>
+    public void Committed() => Volatile.Write(ref _commits, _commits + 1);
 
-    /// <summary>Stops the thread after one last checkpoint, if anything was written since the previous one.</summary>
+    /// <summary>Stops the thread after one last checkpoint, if anything was committed since the previous one.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -81,7 +84,8 @@ internal sealed class WalCheckpointer : IDisposable
 
     private void Round()
     {
-        if (Interlocked.Exchange(ref _written, 0) == 0)
+        var commits = Commits; // read first: every commit counted is in the log the checkpoint finds
+        if (commits == _folded)
         {
             return;
         }
@@ -96,19 +100,14 @@ internal sealed class WalCheckpointer : IDisposable
             }
 
             _problem = null;
-            if (whole)
+            if (whole) // else a reader or SQLite's own checkpoint was in the way: next time
             {
-                Interlocked.Increment(ref _completed);
-            }
-            else
-            {
-                MarkWritten(); // a reader or SQLite's own checkpoint was in the way: next time
+                Volatile.Write(ref _folded, commits);
             }
         }
         catch (Exception e) // anything leaving this thread would end the game; every failure waits for the next interval
         {
             _problem = e.Message;
-            MarkWritten();
             _connection?.Dispose(); // whatever went wrong, the next try starts on a fresh connection
             _connection = null;
         }
