@@ -14,7 +14,7 @@ namespace Keepwatch.Game.State.Storage;
 /// in memory and pending, <see cref="Status"/> and one log line say that progress is not being
 /// saved, and the next write tries everything pending again, in one transaction.
 /// Not thread-safe: the game uses it from its main thread. The checkpoint thread shares nothing
-/// with it but a flag that says something was written.
+/// with it but a count of commits and a lock that keeps two checkpoints from meeting.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -400,7 +400,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _checkpointer.Committed(); // making the table ready may have written too
-
     }
 
     private void Failed(Exception e)
