@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
@@ -11,8 +12,11 @@ using Perfolizer.Mathematics.OutlierDetection;
 namespace Keepwatch.Bench;
 
 /// <summary>
-/// Cost of one committed preference write (WAL, synchronous=FULL) on a temporary prefs.db.
-/// Each iteration is a single write, so Median and P99 are per-write latencies, fsync tail included.
+/// Cost of one committed preference write (WAL, synchronous=NORMAL, the log checkpointed from the
+/// store's own thread) on a temporary prefs.db. Each iteration is a single write, so Median and
+/// P99 are per-write latencies. They include the writes that run while the background checkpoint
+/// syncs the disk; Max is the one write in a thousand that SQLite's own checkpoint lands on, as
+/// these writes come far faster than a game makes them.
 /// </summary>
 [Config(typeof(PerWriteConfig))]
 public class PreferenceWriteBenchmark
@@ -53,6 +57,7 @@ public class PreferenceWriteBenchmark
                 .WithIterationCount(2000)
                 .WithOutlierMode(OutlierMode.DontRemove) // the slow writes are what P99 is for
                 .WithId("PerWrite"));
+            AddDiagnoser(MemoryDiagnoser.Default);
             AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99), StatisticColumn.Max);
         }
     }

@@ -16,11 +16,15 @@ public sealed class SmallDiskTests : IDisposable
 
     public void Dispose() => _disk?.Dispose();
 
-    [SmallDiskFact]
-    public void Thousands_of_writes_fit_a_small_disk_and_a_full_one_keeps_them_in_memory_until_space_returns()
+    // Also with the background checkpoint running all the time, so that it meets the writer's own
+    // checkpoint on the full disk.
+    [SmallDiskTheory]
+    [InlineData(null)]
+    [InlineData(1)]
+    public void Thousands_of_writes_fit_a_small_disk_and_a_full_one_keeps_them_in_memory_until_space_returns(int? checkpointMilliseconds)
     {
         var keys = new List<string>();
-        using (var store = Open())
+        using (var store = Open(checkpointMilliseconds))
         {
             for (var i = 0; i < 3000; i++)
             {
@@ -86,7 +90,10 @@ public sealed class SmallDiskTests : IDisposable
         Assert.Equal((41, 3, "Ana"), (reopened.GetInt("coins"), reopened.GetInt("gems"), reopened.GetString("name")));
     }
 
-    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(Path.Combine(Disk.Path, "data"), _log.Add);
+    private SqlitePreferenceStore Open(int? checkpointMilliseconds = null) =>
+        SqlitePreferenceStore.Open(
+            Path.Combine(Disk.Path, "data"), _log.Add, faults: null,
+            checkpointMilliseconds is { } ms ? TimeSpan.FromMilliseconds(ms) : null);
 
     private void AssertSound()
     {

@@ -232,18 +232,80 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [LinuxOnlyFact]
     public async Task A_process_killed_mid_write_keeps_every_write_it_reported_complete()
     {
-        using var child = StartWriter(rounds: 1_000_000);
-        var reported = new List<int>();
         using var hangGuard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        var reported = (await RunWriterUntilKilled(lines => lines.Count >= 300, TimeSpan.Zero, checkpointMilliseconds: null, hangGuard.Token))
+            .Select(l => l.Round).ToList();
+
+        Assert.True(File.Exists(DatabasePath + "-wal"), "a killed writer leaves its write-ahead log behind");
+        using var store = SqlitePreferenceStore.Open(_dir);
+        Assert.Null(store.Warning);
+        Assert.Equal(Enumerable.Range(0, reported.Count), reported);
+        AssertHoldsRounds(store, reported);
+    }
+
+    [LinuxOnlyFact]
+    public async Task A_process_killed_at_random_moments_while_it_checkpoints_leaves_a_sound_file_with_every_write_it_reported()
+    {
+        var random = new Random(7);
+        var reported = new List<int>();
+        using var hangGuard = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        for (var kill = 0; kill < 6; kill++)
+        {
+            // With a checkpoint every millisecond one is running most of the time, so most kills land in one.
+            var delay = TimeSpan.FromMilliseconds(random.Next(0, 250));
+            var lines = await RunWriterUntilKilled(
+                l => l.Count >= 50 && l[^1].Folded > 0, delay, checkpointMilliseconds: 1, hangGuard.Token);
+
+            var rounds = lines.Select(l => l.Round).ToList();
+            var first = reported.Count == 0 ? 0 : reported[^1] + 1;
+            Assert.InRange(rounds[0], first, first + 1); // the round cut short before its line may be done
+            Assert.Equal(Enumerable.Range(rounds[0], rounds.Count), rounds);
+            reported.AddRange(rounds);
+
+            using var store = SqlitePreferenceStore.Open(_dir);
+            Assert.Null(store.Warning);
+            Assert.Equal("ok", IntegrityCheck());
+            AssertHoldsRounds(store, reported);
+        }
+    }
+
+    /// <summary>
+    /// Runs the writer until <paramref name="readyToKill"/> holds for what it reported, lets it write
+    /// <paramref name="delay"/> longer, kills it with SIGKILL and returns every line it printed.
+    /// </summary>
+    private async Task<List<PrefsWriterLine>> RunWriterUntilKilled(
+        Func<List<PrefsWriterLine>, bool> readyToKill, TimeSpan delay, int? checkpointMilliseconds, CancellationToken token)
+    {
+        using var child = StartWriter(rounds: 1_000_000, checkpointMilliseconds);
+        var lines = new List<PrefsWriterLine>();
+        var ready = new TaskCompletionSource<bool>(); // false: the writer ended by itself
+        var reading = Task.Run(
+            async () =>
+            {
+                // Lines that reached the pipe before the kill are completed rounds too: read to the end.
+                while (await child.StandardOutput.ReadLineAsync(token) is { } text)
+                {
+                    lock (lines)
+                    {
+                        lines.Add(PrefsWriterLine.Parse(text));
+                        if (readyToKill(lines))
+                        {
+                            ready.TrySetResult(true);
+                        }
+                    }
+                }
+
+                ready.TrySetResult(false);
+            },
+            token);
         try
         {
-            while (reported.Count < 300)
+            if (!await ready.Task.WaitAsync(token))
             {
-                var line = await child.StandardOutput.ReadLineAsync(hangGuard.Token)
-                    ?? throw new InvalidOperationException(
-                        $"the writer stopped early: {await child.StandardError.ReadToEndAsync(hangGuard.Token)}");
-                reported.Add(int.Parse(line, CultureInfo.InvariantCulture));
+                throw new InvalidOperationException($"the writer stopped early: {await child.StandardError.ReadToEndAsync(token)}");
             }
+
+            await Task.Delay(delay, token);
         }
         finally
         {
@@ -253,30 +315,13 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             }
         }
 
-        // Lines that reached the pipe before the kill are completed rounds too.
-        while (await child.StandardOutput.ReadLineAsync(hangGuard.Token) is { } line)
-        {
-            reported.Add(int.Parse(line, CultureInfo.InvariantCulture));
-        }
-
-        await child.WaitForExitAsync(hangGuard.Token);
+        await reading;
+        await child.WaitForExitAsync(token);
         Assert.Equal(128 + 9, child.ExitCode);
-        Assert.True(File.Exists(DatabasePath + "-wal"), "a killed writer leaves its write-ahead log behind");
-
-        using var store = SqlitePreferenceStore.Open(_dir);
-        Assert.Null(store.Warning);
-        Assert.Equal(Enumerable.Range(0, reported.Count), reported);
-        foreach (var round in reported.Select(PrefsWriterRound.Of))
-        {
-            AssertHolds(store, round.IntKey, round.IntValue);
-            AssertHolds(store, round.FloatKey, round.FloatValue);
-            AssertHolds(store, round.StringKey, round.StringValue);
-        }
-
-        Assert.InRange(store.GetInt(PrefsWriterRound.LastKey), reported[^1], reported[^1] + 1);
+        return lines;
     }
 
-    private Process StartWriter(int rounds)
+    private Process StartWriter(int rounds, int? checkpointMilliseconds)
     {
         var writer = typeof(PrefsWriterRound).Assembly.Location;
         var start = new ProcessStartInfo(DotnetHost())
@@ -288,7 +333,34 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         start.ArgumentList.Add(writer);
         start.ArgumentList.Add(_dir);
         start.ArgumentList.Add(rounds.ToString(CultureInfo.InvariantCulture));
+        if (checkpointMilliseconds is { } interval)
+        {
+            start.ArgumentList.Add(interval.ToString(CultureInfo.InvariantCulture));
+        }
+
         return Process.Start(start) ?? throw new InvalidOperationException($"could not start {writer}");
+    }
+
+    /// <summary>PRAGMA integrity_check on prefs.db through a connection of its own.</summary>
+    private string IntegrityCheck()
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check";
+        return (string)command.ExecuteScalar()!;
+    }
+
+    private static void AssertHoldsRounds(SqlitePreferenceStore store, List<int> reported)
+    {
+        foreach (var round in reported.Select(PrefsWriterRound.Of))
+        {
+            AssertHolds(store, round.IntKey, round.IntValue);
+            AssertHolds(store, round.FloatKey, round.FloatValue);
+            AssertHolds(store, round.StringKey, round.StringValue);
+        }
+
+        Assert.InRange(store.GetInt(PrefsWriterRound.LastKey), reported[^1], reported[^1] + 1);
     }
 
     private static string DotnetHost()

@@ -13,7 +13,8 @@ internal sealed class StoreFolder : IDisposable
     /// <summary>Every line the stores opened here logged, in order.</summary>
     public List<string> Log { get; } = [];
 
-    public SqlitePreferenceStore Open(IDiskFaults? faults = null) => SqlitePreferenceStore.Open(Path, Log.Add, faults);
+    public SqlitePreferenceStore Open(IDiskFaults? faults = null, TimeSpan? checkpointInterval = null) =>
+        SqlitePreferenceStore.Open(Path, Log.Add, faults, checkpointInterval);
 
     /// <summary>Runs SQL on prefs.db through a connection of its own.</summary>
     public void Sql(string sql, string? file = null)
@@ -41,6 +42,27 @@ internal sealed class StoreFolder : IDisposable
         }
 
         return rows;
+    }
+
+    /// <summary>
+    /// <see cref="Rows"/> of a copy of prefs.db made without its write-ahead log: what the file
+    /// itself holds, as a power cut that took the unsynced log would leave it.
+    /// </summary>
+    public List<string> RowsInFileAlone()
+    {
+        var copy = System.IO.Path.Combine(Path, "alone-" + Guid.NewGuid().ToString("N") + ".db");
+        File.Copy(DatabasePath, copy);
+        try
+        {
+            return Rows(copy);
+        }
+        finally
+        {
+            foreach (var file in new[] { copy, copy + "-wal", copy + "-shm" })
+            {
+                File.Delete(file);
+            }
+        }
     }
 
     public long UserVersion(string? file = null)

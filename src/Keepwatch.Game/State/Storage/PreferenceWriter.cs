@@ -4,41 +4,48 @@ using Microsoft.Data.Sqlite;
 namespace Keepwatch.Game.State.Storage;
 
 /// <summary>
-/// The store's connection for writing: WAL with synchronous=FULL, so each commit is on the disk
-/// (fsynced) before the call returns, and a killed process keeps every completed write. Every
-/// method throws <see cref="SqliteException"/> when the disk refuses.
+/// The store's connection for writing. WAL with synchronous=NORMAL: each commit is in the
+/// write-ahead log before the call returns, so a killed process keeps every completed write, and
+/// no commit waits for the disk; <see cref="WalCheckpointer"/> syncs the log from its own thread.
+/// SQLite's own checkpoint after 1000 pages of log stays on, for bursts that outrun that thread.
+/// The write commands are compiled once (<see cref="NativeStatement"/>). Every method throws
+/// <see cref="SqliteException"/> when the disk refuses.
 /// </summary>
 internal sealed class PreferenceWriter : IDisposable
 {
     private readonly SqliteConnection _connection;
     private readonly IDiskFaults? _faults;
-    private SqliteCommand? _upsert;
-    private SqliteParameter? _upsertKey;
-    private SqliteParameter? _upsertKind;
-    private SqliteParameter? _upsertValue;
-    private SqliteCommand? _delete;
-    private SqliteParameter? _deleteKey;
-    private SqliteCommand? _deleteAll;
+    private readonly Lock _checkpointGate;
+    private NativeStatement? _upsert;
+    private NativeStatement? _delete;
+    private NativeStatement? _deleteAll;
+    private NativeStatement? _begin;
+    private NativeStatement? _commit;
+    private int _upsertKey;
+    private int _upsertKind;
+    private int _upsertValue;
+    private int _deleteKey;
 
-    private PreferenceWriter(SqliteConnection connection, IDiskFaults? faults)
+    private PreferenceWriter(SqliteConnection connection, IDiskFaults? faults, Lock checkpointGate)
     {
         _connection = connection;
         _faults = faults;
+        _checkpointGate = checkpointGate;
     }
 
     /// <summary>True once the table is current and the write commands are compiled.</summary>
     public bool IsReady => _upsert is not null;
 
-    public static PreferenceWriter Connect(string path, IDiskFaults? faults)
+    /// <param name="checkpointGate">Held by whoever checkpoints, so that the writer's own checkpoint on a full disk waits for the background one instead of finding it busy.</param>
+    public static PreferenceWriter Connect(string path, IDiskFaults? faults, Lock checkpointGate)
     {
         faults?.BeforeWrite("open");
         var connection = new SqliteConnection(PreferenceConnection.String(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
-            // synchronous=FULL also fsyncs each commit, so a write survives a power cut, not only a kill.
-            Sql.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
-            return new PreferenceWriter(connection, faults);
+            Sql.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            return new PreferenceWriter(connection, faults, checkpointGate);
         }
         catch
         {
@@ -79,14 +86,17 @@ internal sealed class PreferenceWriter : IDisposable
             TryCheckpoint();
         }
 
-        _delete = Prepare(PreferenceSchema.Delete);
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = Prepare(PreferenceSchema.DeleteAll);
-        var upsert = Prepare(PreferenceSchema.Upsert);
-        _upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = upsert.Parameters.Add("$kind", SqliteType.Text);
-        _upsertValue = upsert.Parameters.Add("$value", SqliteType.Integer);
-        _upsert = upsert;
+        DisposeStatements(); // what a failed earlier try compiled
+        _begin = new NativeStatement(_connection, "BEGIN IMMEDIATE");
+        _commit = new NativeStatement(_connection, "COMMIT");
+        _delete = new NativeStatement(_connection, PreferenceSchema.Delete);
+        _deleteKey = _delete.Parameter("$key");
+        _deleteAll = new NativeStatement(_connection, PreferenceSchema.DeleteAll);
+        var upsert = new NativeStatement(_connection, PreferenceSchema.Upsert);
+        _upsertKey = upsert.Parameter("$key");
+        _upsertKind = upsert.Parameter("$kind");
+        _upsertValue = upsert.Parameter("$value");
+        _upsert = upsert; // last: it marks the writer ready
     }
 
     /// <summary>One value, committed on its own: the common path.</summary>
@@ -94,32 +104,32 @@ internal sealed class PreferenceWriter : IDisposable
     {
         _faults?.BeforeWrite("write");
         Bind(key, value);
-        _upsert!.ExecuteNonQuery();
+        _upsert!.Run();
     }
 
     public void Delete(string key)
     {
         _faults?.BeforeWrite("write");
-        _deleteKey!.Value = key;
-        _delete!.ExecuteNonQuery();
+        _delete!.BindText(_deleteKey, key);
+        _delete.Run();
     }
 
     public void DeleteAll()
     {
         _faults?.BeforeWrite("write");
-        _deleteAll!.ExecuteNonQuery();
+        _deleteAll!.Run();
     }
 
     /// <summary>Every pending change in one transaction: all of them reach the file, or none.</summary>
     public void Apply(PendingWrites pending)
     {
         _faults?.BeforeWrite("write");
-        Sql.Execute(_connection, "BEGIN IMMEDIATE");
+        _begin!.Run();
         try
         {
             if (pending.ClearFirst)
             {
-                _deleteAll!.ExecuteNonQuery();
+                _deleteAll!.Run();
             }
 
             foreach (var (key, value) in pending.Changes)
@@ -127,16 +137,16 @@ internal sealed class PreferenceWriter : IDisposable
                 if (value is { } v)
                 {
                     Bind(key, v);
-                    _upsert!.ExecuteNonQuery();
+                    _upsert!.Run();
                 }
                 else
                 {
-                    _deleteKey!.Value = key;
-                    _delete!.ExecuteNonQuery();
+                    _delete!.BindText(_deleteKey, key);
+                    _delete.Run();
                 }
             }
 
-            Sql.Execute(_connection, "COMMIT");
+            _commit!.Run();
         }
         catch
         {
@@ -152,7 +162,10 @@ internal sealed class PreferenceWriter : IDisposable
     public void Checkpoint()
     {
         _faults?.BeforeWrite("checkpoint");
-        Sql.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        lock (_checkpointGate)
+        {
+            Sql.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
     }
 
     // A new or rewritten table goes into the database file at once, so that on a small disk a later
@@ -162,7 +175,10 @@ internal sealed class PreferenceWriter : IDisposable
     {
         try
         {
-            Sql.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            lock (_checkpointGate)
+            {
+                Sql.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
         }
         catch (SqliteException)
         {
@@ -172,38 +188,35 @@ internal sealed class PreferenceWriter : IDisposable
 
     private void Bind(string key, PreferenceValue value)
     {
-        _upsertKey!.Value = key;
-        _upsertKind!.Value = PreferenceSchema.KindName(value.Kind);
+        _upsert!.BindText(_upsertKey, key);
+        _upsert.BindText(_upsertKind, PreferenceSchema.KindName(value.Kind));
         switch (value.Kind)
         {
             case PreferenceKind.String:
-                _upsertValue!.SqliteType = SqliteType.Text;
-                _upsertValue.Value = value.Text;
+                _upsert.BindText(_upsertValue, value.Text!);
                 break;
             case PreferenceKind.Float:
-                _upsertValue!.SqliteType = SqliteType.Real;
-                _upsertValue.Value = (double)value.Float;
+                _upsert.BindReal(_upsertValue, value.Float);
                 break;
             default:
-                _upsertValue!.SqliteType = SqliteType.Integer;
-                _upsertValue.Value = value.Number;
+                _upsert.BindInt(_upsertValue, value.Number);
                 break;
         }
     }
 
-    private SqliteCommand Prepare(string sql)
+    public void Dispose()
     {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare(); // compiled once; each call only rebinds the parameters
-        return command;
+        DisposeStatements();
+        _connection.Dispose(); // after its statements, so that it really closes
     }
 
-    public void Dispose()
+    private void DisposeStatements()
     {
         _upsert?.Dispose();
         _delete?.Dispose();
         _deleteAll?.Dispose();
-        _connection.Dispose();
+        _begin?.Dispose();
+        _commit?.Dispose();
+        _upsert = _delete = _deleteAll = _begin = _commit = null;
     }
 }

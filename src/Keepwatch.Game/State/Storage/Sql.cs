@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Keepwatch.Game.State.Storage;
 
-/// <summary>One-off statements on a connection (schema work, checks); the write path uses prepared commands.</summary>
+/// <summary>One-off statements on a connection (schema work, checks); the write path uses <see cref="NativeStatement"/>.</summary>
 internal static class Sql
 {
     public static void Execute(SqliteConnection connection, string sql)

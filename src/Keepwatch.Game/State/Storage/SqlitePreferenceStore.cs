@@ -5,17 +5,23 @@ namespace Keepwatch.Game.State.Storage;
 
 /// <summary>
 /// The desktop preferences store: prefs.db in the data directory, one row per key.
-/// Every write is committed (WAL, synchronous=FULL) before the call returns, so a killed process
-/// keeps every completed write. Reads come from memory, loaded at open, as this store is the
+/// Every write is committed before the call returns (WAL, synchronous=NORMAL), so a killed process
+/// keeps every completed write; a thread of the store's own checkpoints the log every
+/// <see cref="CheckpointInterval"/>, so a power cut costs at most the writes since then (see
+/// <see cref="WalCheckpointer"/>). Reads come from memory, loaded at open, as this store is the
 /// file's only writer: the data folder's lock keeps a second game out.
 /// When the disk refuses a write (full, read-only, failing) the game plays on: the change stays
 /// in memory and pending, <see cref="Status"/> and one log line say that progress is not being
 /// saved, and the next write tries everything pending again, in one transaction.
-/// Not thread-safe: the game uses it from its main thread.
+/// Not thread-safe: the game uses it from its main thread. The checkpoint thread shares nothing
+/// with it but a count of commits and a lock that keeps two checkpoints from meeting.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.db";
+
+    /// <summary>How often the write-ahead log is synced and folded into the file, when anything was written.</summary>
+    public static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(2);
 
     private readonly Dictionary<string, PreferenceValue> _values;
     private readonly PendingWrites _pending = new();
@@ -24,13 +30,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly IDiskFaults? _faults;
     private readonly HashSet<string> _said = new(StringComparer.Ordinal);
     private readonly List<string> _unusableKeys = [];
+    private readonly Lock _checkpointGate = new();
+    private readonly WalCheckpointer _checkpointer;
     private PreferenceWriter? _writer;
     private bool _copyOwed;
     private bool _disposed;
 
     private SqlitePreferenceStore(
         string databasePath, StoredPreferences? stored, DataFolderLock folderLock, Action<string> log, IDiskFaults? faults,
-        string? warning, string? brokenFilePath)
+        string? warning, string? brokenFilePath, TimeSpan checkpointInterval)
     {
         DatabasePath = databasePath;
         _values = stored?.Values ?? new(StringComparer.Ordinal);
@@ -39,6 +47,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _faults = faults;
         Warning = warning;
         BrokenFilePath = brokenFilePath;
+        _checkpointer = new WalCheckpointer(databasePath, checkpointInterval, faults, _checkpointGate);
     }
 
     /// <summary>Full path of the open prefs.db.</summary>
@@ -61,6 +70,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Changes kept in memory that the disk has not taken yet.</summary>
     public int PendingCount => _pending.Count;
 
+    /// <summary>Commits made through this store (a retried batch counts once).</summary>
+    internal long Commits => _checkpointer.Commits;
+
+    /// <summary>How many of <see cref="Commits"/> the background checkpoint has put in the database file itself.</summary>
+    internal long CommitsInFile => _checkpointer.Folded;
+
+    /// <summary>Why the last background checkpoint failed, or null; never shown to the player.</summary>
+    internal string? CheckpointProblem => _checkpointer.Problem;
+
     /// <summary>
     /// Opens (or creates) prefs.db in <paramref name="dataDirectory"/>, creating the directory.
     /// An unreadable database is moved aside, never overwritten; see <see cref="Warning"/>.
@@ -72,7 +90,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public static SqlitePreferenceStore Open(string dataDirectory, Action<string>? log = null) =>
         Open(dataDirectory, log, faults: null);
 
-    internal static SqlitePreferenceStore Open(string dataDirectory, Action<string>? log, IDiskFaults? faults)
+    /// <param name="checkpointInterval">Tests shorten it; the game uses <see cref="CheckpointInterval"/>.</param>
+    internal static SqlitePreferenceStore Open(
+        string dataDirectory, Action<string>? log, IDiskFaults? faults, TimeSpan? checkpointInterval = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         var directory = Path.GetFullPath(dataDirectory);
@@ -86,17 +106,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         var folderLock = DataFolderLock.Take(directory);
+        SqlitePreferenceStore? store = null;
         try
         {
             var path = Path.Combine(directory, FileName);
             var (stored, warning, brokenFilePath) = ExistingDatabase.Load(path);
-            var store = new SqlitePreferenceStore(
-                path, stored, folderLock, log ?? (line => Console.Error.WriteLine($"keepwatch: {line}")), faults, warning, brokenFilePath);
+            store = new SqlitePreferenceStore(
+                path, stored, folderLock, log ?? (line => Console.Error.WriteLine($"keepwatch: {line}")), faults, warning, brokenFilePath,
+                checkpointInterval ?? CheckpointInterval);
             store.Start(stored?.UnusableRows ?? []);
             return store;
         }
         catch
         {
+            store?.Close();
             folderLock.Dispose();
             throw;
         }
@@ -157,6 +180,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             try
             {
                 writer.Delete(key);
+                _checkpointer.Committed();
                 return;
             }
             catch (SqliteException)
@@ -179,6 +203,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             try
             {
                 writer.DeleteAll();
+                _checkpointer.Committed();
                 return;
             }
             catch (SqliteException)
@@ -217,7 +242,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _said.Add(warning);
     }
 
-    /// <summary>Writes what is pending one last time; says what is lost if the disk still refuses.</summary>
+    /// <summary>
+    /// Writes what is pending one last time and says what is lost if the disk still refuses; then
+    /// stops the checkpoint thread after its last checkpoint, and closes the file.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -235,7 +263,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _disposed = true;
+        Close();
+    }
+
+    // The checkpoint thread stops first, after its last checkpoint; the writer's connection, the
+    // last one open, then folds in whatever is left and removes the log.
+    private void Close()
+    {
+        _checkpointer.Dispose();
         _writer?.Dispose();
+        _writer = null;
         _folderLock.Dispose();
     }
 
@@ -255,7 +292,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             if (SaveFailure.Reason(e, Path.GetDirectoryName(DatabasePath)!) != SaveFailure.DiskFull)
             {
-                _writer?.Dispose();
                 throw new IOException(
                     $"Cannot open the preferences database '{DatabasePath}' for writing (is '{Path.GetDirectoryName(DatabasePath)}' writable?): {e.Message}",
                     e);
@@ -290,6 +326,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             try
             {
                 writer.Upsert(key, value);
+                _checkpointer.Committed();
                 return;
             }
             catch (SqliteException)
@@ -338,7 +375,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void SyncOnce()
     {
-        var writer = _writer ??= PreferenceWriter.Connect(DatabasePath, _faults);
+        var writer = _writer ??= PreferenceWriter.Connect(DatabasePath, _faults, _checkpointGate);
         if (_copyOwed)
         {
             var target = SidePath.Free(DatabasePath, "before-repair", DateTime.UtcNow);
@@ -361,6 +398,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             writer.Apply(_pending);
             _pending.Clear();
         }
+
+        _checkpointer.Committed(); // making the table ready may have written too
     }
 
     private void Failed(Exception e)
