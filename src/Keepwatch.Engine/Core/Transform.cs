@@ -22,8 +22,8 @@ public sealed class Transform
     public int ChildCount => _children.Count;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localVersion++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _localVersion++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localVersion++; } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _localVersion++; _localTurnVersion++; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localVersion++; _localTurnVersion++; } }
 
     public Vector3 Position
     {
@@ -57,9 +57,13 @@ public sealed class Transform
 
     // World values are cached and checked against version stamps up the parent chain, so the
     // many reads per frame (physics, navigation, game code) cost one computation per change.
+    // A child that only moved keeps its world rotation and scale: they follow from its parent and
+    // its own rotation and scale alone.
     private int _localVersion;
+    private int _localTurnVersion;
     private int _worldVersion;
     private int _cachedLocalVersion = -1;
+    private int _cachedTurnVersion = -1;
     private int _cachedParentVersion = -1;
     private Transform? _cachedParent;
     private Vector3 _worldPosition;
@@ -79,9 +83,15 @@ public sealed class Transform
         else
         {
             parent.EnsureWorld();
-            if (_cachedLocalVersion == _localVersion && _cachedParent == parent && _cachedParentVersion == parent._worldVersion) return;
-            _worldScale = parent._worldScale * _localScale;
-            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            var sameParent = _cachedParent == parent && _cachedParentVersion == parent._worldVersion;
+            if (sameParent && _cachedLocalVersion == _localVersion) return;
+            if (!sameParent || _cachedTurnVersion != _localTurnVersion)
+            {
+                _worldScale = parent._worldScale * _localScale;
+                _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+                _cachedTurnVersion = _localTurnVersion;
+            }
+
             _worldPosition = parent._worldPosition + Vector3.Transform(_localPosition * parent._worldScale, parent._worldRotation);
             _cachedParentVersion = parent._worldVersion;
         }
@@ -89,6 +99,16 @@ public sealed class Transform
         _cachedParent = parent;
         _cachedLocalVersion = _localVersion;
         _worldVersion++;
+    }
+
+    /// <summary>Counts the changes of the world values: the same stamp means the same position, rotation and scale.</summary>
+    internal int WorldStamp
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldVersion;
+        }
     }
 
     /// <summary>World position, rotation and scale in one look at the cache.</summary>
