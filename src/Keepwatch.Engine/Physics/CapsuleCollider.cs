@@ -8,8 +8,18 @@ public sealed class CapsuleCollider : Collider
     public float Radius = 0.5f;
     public float Height = 2f;
 
-    internal override void ComputeShape()
+    private Vector3 _shapedCenter;
+    private float _shapedRadius;
+    private float _shapedHeight;
+
+    private protected override bool SettingsChanged() =>
+        !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Radius, _shapedRadius) || !ExactCompare.Same(Height, _shapedHeight);
+
+    private protected override void ComputeShape()
     {
+        _shapedCenter = Center;
+        _shapedRadius = Radius;
+        _shapedHeight = Height;
         var (center, rot, scale) = WorldFrame();
         var r = Radius * MathF.Max(scale.X, scale.Z);
         var half = MathF.Max(0, (Height * scale.Y * 0.5f) - r);

@@ -6,8 +6,15 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
-    internal override void ComputeShape()
+    private Vector3 _shapedCenter;
+    private float _shapedRadius;
+
+    private protected override bool SettingsChanged() => !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Radius, _shapedRadius);
+
+    private protected override void ComputeShape()
     {
+        _shapedCenter = Center;
+        _shapedRadius = Radius;
         var (center, _, scale) = WorldFrame();
         var r = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         var ext = new Vector3(r);
