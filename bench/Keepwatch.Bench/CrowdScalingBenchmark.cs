@@ -13,8 +13,8 @@ public static class CrowdScalingBenchmark
 
     public static int Run(string[] args)
     {
-        var warmup = BenchOptions.Int(args, "--warmup", 60);
-        var seconds = BenchOptions.Int(args, "--seconds", 30);
+        var warmup = BenchOptions.Int(args, "--warmup", 40);
+        var seconds = BenchOptions.Int(args, "--seconds", 20);
         var runs = BenchOptions.Int(args, "--runs", 3);
         var content = ContentLoader.Load(ContentLoader.DefaultDirectory());
 

@@ -92,7 +92,7 @@ public sealed class Transform
                 _cachedTurnVersion = _localTurnVersion;
             }
 
-            _worldPosition = parent._worldPosition + Vector3.Transform(_localPosition * parent._worldScale, parent._worldRotation);
+            _worldPosition = parent._worldPosition + Rotate(_localPosition * parent._worldScale, parent._worldRotation);
             _cachedParentVersion = parent._worldVersion;
         }
 
@@ -120,6 +120,14 @@ public sealed class Transform
         scale = _worldScale;
     }
 
+    // Turning by the identity (or by its inverse) gives the vector itself, with a negative zero
+    // made positive: exactly what adding zero does, at a fraction of the cost.
+    private static bool IsUnturned(Quaternion q) =>
+        BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0 &&
+        BitConverter.SingleToInt32Bits(q.Z) == 0 && q.W == 1f;
+
+    private static Vector3 Rotate(Vector3 v, Quaternion q) => IsUnturned(q) ? v + Vector3.Zero : Vector3.Transform(v, q);
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -129,7 +137,7 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         GetWorld(out var position, out var rotation, out var scale);
-        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        var local = IsUnturned(rotation) ? (world - position) + Vector3.Zero : Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         return new Vector3(
             scale.X == 0 ? 0 : local.X / scale.X,
             scale.Y == 0 ? 0 : local.Y / scale.Y,
