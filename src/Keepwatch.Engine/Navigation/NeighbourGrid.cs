@@ -15,12 +15,9 @@ internal sealed class NeighbourGrid
     private const int MaxSide = 512;
 
     private int[] _cellStart = new int[2];
-    private int[] _cellOf = [];
-    private int[] _row = [];
-    private Vector3[] _position = [];
-    private float[] _radius = [];
-    private float[] _speed = [];
-    private bool[] _live = [];
+    private int[] _columnOf = [];
+    private int[] _rowOf = [];
+    private GridEntry[] _entries = [];
     private Neighbour[] _near = new Neighbour[16];
     private int _nearCount;
     private int _cols, _rows;
@@ -31,7 +28,7 @@ internal sealed class NeighbourGrid
     public void Build(AgentRows rows, float dt)
     {
         var n = rows.Count;
-        if (_row.Length < n) Grow(n * 2);
+        if (_rowOf.Length < n) Grow(n * 2);
         var positions = rows.Position;
         var transforms = rows.Transform;
         var radii = rows.Radius;
@@ -58,9 +55,10 @@ internal sealed class NeighbourGrid
         Array.Clear(start, 0, cells + 1);
         for (var i = 0; i < n; i++)
         {
-            var cell = (Row(positions[i].Z) * _cols) + Column(positions[i].X);
-            _cellOf[i] = cell;
-            start[cell + 1]++;
+            int c = Column(positions[i].X), r = Row(positions[i].Z);
+            _columnOf[i] = c;
+            _rowOf[i] = r;
+            start[(r * _cols) + c + 1]++;
         }
 
         for (var cell = 0; cell < cells; cell++) start[cell + 1] += start[cell];
@@ -70,12 +68,14 @@ internal sealed class NeighbourGrid
         var live = rows.Live;
         for (var i = n - 1; i >= 0; i--)
         {
-            var at = start[_cellOf[i]]++;
-            _row[at] = i;
-            _position[at] = positions[i];
-            _radius[at] = radii[i];
-            _speed[at] = speeds[i];
-            _live[at] = live[i];
+            var at = start[(_rowOf[i] * _cols) + _columnOf[i]]++;
+            ref var e = ref _entries[at];
+            e.X = positions[i].X;
+            e.Z = positions[i].Z;
+            e.Radius = radii[i];
+            e.Speed = speeds[i];
+            e.Row = i;
+            e.Live = live[i];
         }
 
         for (var cell = cells; cell > 0; cell--) start[cell] = start[cell - 1];
@@ -86,39 +86,39 @@ internal sealed class NeighbourGrid
 
     private int Row(float z) => Math.Clamp((int)((z - _originZ) / _cellSize), 0, _rows - 1);
 
-    /// <summary>The live agents that row <paramref name="index"/>, standing at <paramref name="pos"/>, could touch within the step.</summary>
+    /// <summary>The live agents that row <paramref name="index"/>, standing at <paramref name="pos"/> (where the grid found it), could touch within the step.</summary>
     public ReadOnlySpan<Neighbour> Gather(AgentRows rows, int index, Vector3 pos, float dt)
     {
         _nearCount = 0;
         var radius = rows.Radius[index];
         var speed = rows.Speed[index];
-        int cc = Column(pos.X), cr = Row(pos.Z);
+        int cc = _columnOf[index], cr = _rowOf[index];
         var c0 = Math.Max(0, cc - 1);
         var c1 = Math.Min(_cols - 1, cc + 1);
         var r1 = Math.Min(_rows - 1, cr + 1);
         var start = _cellStart;
         for (var r = Math.Max(0, cr - 1); r <= r1; r++)
         {
-            var end = start[(r * _cols) + c1 + 1];
-            for (var at = start[(r * _cols) + c0]; at < end; at++)
+            var from = start[(r * _cols) + c0];
+            var run = new ReadOnlySpan<GridEntry>(_entries, from, start[(r * _cols) + c1 + 1] - from);
+            foreach (ref readonly var e in run)
             {
-                var j = _row[at];
-                if (j == index || !_live[at]) continue;
-                var other = _position[at];
-                var d = new Vector3(pos.X - other.X, 0, pos.Z - other.Z);
-                var contact = radius + _radius[at];
-                var range = contact + ((speed + _speed[at]) * dt);
-                var distSq = d.LengthSquared();
-                if (distSq >= range * range) continue;
+                // The same sums as the vector length of (dx, 0, dz), in plain floats.
+                var dx = pos.X - e.X;
+                var dz = pos.Z - e.Z;
+                var distSq = (dx * dx) + (dz * dz);
+                var contact = radius + e.Radius;
+                var range = contact + ((speed + e.Speed) * dt);
+                if (distSq >= range * range || e.Row == index || !e.Live) continue;
                 if (distSq < 1e-8f)
                 {
                     // Two agents on one spot: split them by their order in the rows.
-                    Add(new Neighbour(Vector3.Normalize(new Vector3(index < j ? 1 : -1, 0, 0.5f)), 0f, contact));
+                    Add(new Neighbour(Vector3.Normalize(new Vector3(index < e.Row ? 1 : -1, 0, 0.5f)), 0f, contact));
                     continue;
                 }
 
                 var dist = MathF.Sqrt(distSq);
-                Add(new Neighbour(d / dist, dist, contact));
+                Add(new Neighbour(new Vector3(dx, 0, dz) / dist, dist, contact));
             }
         }
 
@@ -133,11 +133,8 @@ internal sealed class NeighbourGrid
 
     private void Grow(int size)
     {
-        _cellOf = new int[size];
-        _row = new int[size];
-        _position = new Vector3[size];
-        _radius = new float[size];
-        _speed = new float[size];
-        _live = new bool[size];
+        _columnOf = new int[size];
+        _rowOf = new int[size];
+        _entries = new GridEntry[size];
     }
 }
