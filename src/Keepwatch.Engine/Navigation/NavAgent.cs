@@ -93,6 +93,7 @@ public sealed class NavAgent : Component
         get => _isStopped;
         set
         {
+            if (_isStopped == value) return;
             _isStopped = value;
             if (Rows is { } rows) rows.Stopped[Row] = value;
         }
