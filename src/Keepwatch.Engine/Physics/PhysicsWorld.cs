@@ -138,8 +138,9 @@ public sealed class PhysicsWorld : ISceneSystem
             if (Takes(c))
             {
                 c.RefreshShape();
-                changed |= c.ShapeVersion != c.SteppedShapeVersion;
-                var range = CellRange.Of(c.Shape.Bounds, inverse);
+                var reshaped = c.ShapeVersion != c.SteppedShapeVersion;
+                changed |= reshaped;
+                var range = reshaped || everyone || !c.InGrid ? CellRange.Of(c.Shape.Bounds, inverse) : c.Range;
                 if (everyone || !c.InGrid || range != c.Range || c.Layer != c.GridLayer)
                 {
                     if (c.InGrid) _grid.Remove(c, c.GridLayer);
