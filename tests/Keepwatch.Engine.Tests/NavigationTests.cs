@@ -203,6 +203,31 @@ public class NavigationTests
         Assert.Equal(4f, Vector3.Distance(new Vector3(10, 0, 0), copies[2].Transform.Position), 1);
     }
 
+    [Fact]
+    public void A_field_built_again_with_the_same_layout_reuses_its_paths_and_another_layout_gets_its_own()
+    {
+        static NavField Build(float wallAt)
+        {
+            var field = new NavField(-10, -10, 20, 20, 0.5f);
+            field.AddObstacle(new Vector2(wallAt, 0), new Vector2(1, 12), 0);
+            return field;
+        }
+
+        var first = Build(0);
+        var goal = first.IndexOf(6, 0);
+        var flow = first.FlowTo(goal);
+
+        Assert.Same(flow, Build(0).FlowTo(goal));
+        var moved = Build(2);
+        Assert.NotSame(flow, moved.FlowTo(goal));
+
+        // A field changed after its paths were worked out works them out again.
+        var changed = Build(0);
+        Assert.Same(flow, changed.FlowTo(goal));
+        changed.AddObstacle(new Vector2(4, 4), new Vector2(1, 1), 0);
+        Assert.NotSame(flow, changed.FlowTo(goal));
+    }
+
     private static float Distance(NavAgent a, NavAgent b)
     {
         var pa = a.Transform.Position;
