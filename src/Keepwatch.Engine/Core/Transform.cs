@@ -138,6 +138,7 @@ public sealed class Transform
     {
         GetWorld(out var position, out var rotation, out var scale);
         var local = IsUnturned(rotation) ? (world - position) + Vector3.Zero : Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        if (scale == Vector3.One) return local; // dividing by one changes no bit
         return new Vector3(
             scale.X == 0 ? 0 : local.X / scale.X,
             scale.Y == 0 ? 0 : local.Y / scale.Y,
