@@ -101,14 +101,14 @@ public sealed class Transform
         _worldVersion++;
     }
 
-    /// <summary>Counts the changes of the world values: the same stamp means the same position, rotation and scale.</summary>
-    internal int WorldStamp
+    /// <summary>World position, rotation and scale, and the stamp of those values, in one look at the cache.</summary>
+    internal int GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale, out int stamp)
     {
-        get
-        {
-            EnsureWorld();
-            return _worldVersion;
-        }
+        EnsureWorld();
+        position = _worldPosition;
+        rotation = _worldRotation;
+        scale = _worldScale;
+        return stamp = _worldVersion;
     }
 
     /// <summary>World position, rotation and scale in one look at the cache.</summary>

@@ -24,9 +24,8 @@ public sealed class BoxCollider : Collider
 
     private protected override void ForgetShape() => _turnKnown = false;
 
-    private protected override void ComputeShape()
+    private protected override void ComputeShape(Vector3 position, Quaternion rot, Vector3 scale)
     {
-        Transform.GetWorld(out var position, out var rot, out var scale);
         if (!_turnKnown || !ExactCompare.Same(rot, _turn) || !ExactCompare.Same(scale, _scale) ||
             !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Size, _shapedSize))
         {

@@ -15,12 +15,12 @@ public sealed class CapsuleCollider : Collider
     private protected override bool SettingsChanged() =>
         !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Radius, _shapedRadius) || !ExactCompare.Same(Height, _shapedHeight);
 
-    private protected override void ComputeShape()
+    private protected override void ComputeShape(Vector3 position, Quaternion rot, Vector3 worldScale)
     {
         _shapedCenter = Center;
         _shapedRadius = Radius;
         _shapedHeight = Height;
-        var (center, rot, scale) = WorldFrame();
+        var (center, scale) = WorldFrame(position, rot, worldScale);
         var r = Radius * MathF.Max(scale.X, scale.Z);
         var half = MathF.Max(0, (Height * scale.Y * 0.5f) - r);
         var axis = Vector3.Transform(Vector3.UnitY, rot) * half;

@@ -70,15 +70,15 @@ public abstract class Collider : Component
     /// <summary>Brings <see cref="Shape"/> up to date with the transform and the settings, recomputing only when one of them changed.</summary>
     internal void RefreshShape()
     {
-        var stamp = Transform.WorldStamp;
+        Transform.GetWorld(out var position, out var rotation, out var scale, out var stamp);
         if (stamp == _shapeStamp && !SettingsChanged()) return;
         _shapeStamp = stamp;
-        ComputeShape();
+        ComputeShape(position, rotation, scale);
         ShapeVersion++;
     }
 
-    /// <summary>Works out <see cref="Shape"/> from the transform and the settings.</summary>
-    private protected abstract void ComputeShape();
+    /// <summary>Works out <see cref="Shape"/> from the transform's world values and the settings.</summary>
+    private protected abstract void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale);
 
     /// <summary>Whether a setting that shapes the collider differs from the last computation.</summary>
     private protected abstract bool SettingsChanged();
@@ -88,11 +88,11 @@ public abstract class Collider : Component
     {
     }
 
-    protected (Vector3 Center, Quaternion Rotation, Vector3 Scale) WorldFrame()
+    /// <summary>The shape's centre in the world and the size of the scale, from the transform's world values.</summary>
+    private protected (Vector3 Center, Vector3 Scale) WorldFrame(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        Transform.GetWorld(out var position, out var rot, out var scale);
-        var center = position + Vector3.Transform(Center * scale, rot);
-        return (center, rot, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var center = position + Vector3.Transform(Center * scale, rotation);
+        return (center, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
     }
 
     /// <summary>World bounds now (for drawing and tests).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Keepwatch.Engine.Core;
 
 namespace Keepwatch.Engine.Physics;
@@ -177,17 +178,15 @@ public sealed class PhysicsWorld : ISceneSystem
         var owner = a.GameObject;
         var query = ++_query;
         a.Query = query;
-        foreach (var cell in a.GridCells)
+        foreach (var cell in CollectionsMarshal.AsSpan(a.GridCells))
         {
             var layers = cell.Layers & meets;
             while (layers != 0)
             {
                 var layer = BitOperations.TrailingZeroCount(layers);
                 layers &= layers - 1;
-                var members = cell.On(layer);
-                for (var k = 0; k < members.Count; k++)
+                foreach (var b in CollectionsMarshal.AsSpan(cell.On(layer)))
                 {
-                    var b = members[k];
                     if (b.Query == query) continue;
                     b.Query = query;
                     if (b.DirtyStep == step && b.Slot < a.Slot) continue;

@@ -11,11 +11,11 @@ public sealed class SphereCollider : Collider
 
     private protected override bool SettingsChanged() => !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Radius, _shapedRadius);
 
-    private protected override void ComputeShape()
+    private protected override void ComputeShape(Vector3 position, Quaternion rotation, Vector3 worldScale)
     {
         _shapedCenter = Center;
         _shapedRadius = Radius;
-        var (center, _, scale) = WorldFrame();
+        var (center, scale) = WorldFrame(position, rotation, worldScale);
         var r = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         var ext = new Vector3(r);
         Shape = new WorldShape { Kind = ShapeKind.Sphere, Center = center, Radius = r, Bounds = new Bounds(center - ext, center + ext) };
