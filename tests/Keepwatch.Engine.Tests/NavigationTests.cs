@@ -148,6 +148,86 @@ public class NavigationTests
         else Assert.True(agents[1].HasArrived, $"stuck at {agents[1].Transform.Position}");
     }
 
+    [Fact]
+    public void Settings_changed_while_walking_take_effect_at_once_and_a_switched_off_agent_holds_still()
+    {
+        var (world, agents) = Make(null, Vector3.Zero);
+        var agent = agents[0];
+        agent.Speed = 1f;
+        agent.Destination = new Vector3(100, 0, 0);
+        world.RunFor(1f);
+        Assert.Equal(1f, agent.Transform.Position.X, 1);
+
+        agent.Speed = 3f;
+        world.RunFor(1f);
+        Assert.Equal(4f, agent.Transform.Position.X, 1);
+
+        agent.Enabled = false;
+        var held = agent.Transform.Position;
+        world.RunFor(1f);
+        Assert.Equal(held, agent.Transform.Position);
+
+        agent.GameObject.SetActive(false);
+        agent.Enabled = true;
+        world.RunFor(1f);
+        Assert.Equal(held, agent.Transform.Position);
+
+        agent.GameObject.SetActive(true);
+        world.RunFor(1f);
+        Assert.Equal(held.X + 3f, agent.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_agent_carry_its_settings_and_walk_on_their_own()
+    {
+        var world = new TestWorld();
+        var template = Scene.CreateTemplate("Walker");
+        var original = template.AddComponent<NavAgent>();
+        original.Speed = 2f;
+        original.Destination = new Vector3(0, 0, 50);
+        List<NavAgent> copies = [];
+        world.Open(scene =>
+        {
+            for (var i = 0; i < 3; i++) copies.Add(scene.Instantiate(template, new Vector3(i * 5, 0, 0), Quaternion.Identity).GetComponent<NavAgent>()!);
+        });
+        world.RunFor(1f);
+
+        Assert.All(copies, c => Assert.Equal(2f, c.Speed));
+        Assert.All(copies, c => Assert.Equal(2f, c.Velocity.Length(), 1));
+        Assert.Equal(3, world.Scene.Navigation.AgentCount);
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+
+        Component.Remove(copies[0].GameObject);
+        world.RunFor(1f);
+        Assert.Equal(2, world.Scene.Navigation.AgentCount);
+        Assert.Equal(4f, Vector3.Distance(new Vector3(10, 0, 0), copies[2].Transform.Position), 1);
+    }
+
+    [Fact]
+    public void A_field_built_again_with_the_same_layout_reuses_its_paths_and_another_layout_gets_its_own()
+    {
+        static NavField Build(float wallAt)
+        {
+            var field = new NavField(-10, -10, 20, 20, 0.5f);
+            field.AddObstacle(new Vector2(wallAt, 0), new Vector2(1, 12), 0);
+            return field;
+        }
+
+        var first = Build(0);
+        var goal = first.IndexOf(6, 0);
+        var flow = first.FlowTo(goal);
+
+        Assert.Same(flow, Build(0).FlowTo(goal));
+        var moved = Build(2);
+        Assert.NotSame(flow, moved.FlowTo(goal));
+
+        // A field changed after its paths were worked out works them out again.
+        var changed = Build(0);
+        Assert.Same(flow, changed.FlowTo(goal));
+        changed.AddObstacle(new Vector2(4, 4), new Vector2(1, 1), 0);
+        Assert.NotSame(flow, changed.FlowTo(goal));
+    }
+
     private static float Distance(NavAgent a, NavAgent b)
     {
         var pa = a.Transform.Position;

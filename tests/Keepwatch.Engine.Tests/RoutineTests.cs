@@ -137,6 +137,23 @@ public class RoutineTests
         Assert.False(routine.IsRunning);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "a0" })]                        // still off at the next tick: it ends there
+    [InlineData(true, new[] { "a0", "a1", "a2", "a:end" })]   // on again before the next tick: it runs on
+    public void A_routine_started_while_its_object_is_off_lives_only_if_the_object_is_on_at_the_next_tick(bool onAgain, string[] expected)
+    {
+        var (world, runner) = Make();
+        runner.GameObject.SetActive(false);
+        var routine = runner.StartRoutine(Steps(world.Log, "a", Wait.ForSeconds(0.1f), 3));
+        if (onAgain) runner.GameObject.SetActive(true);
+        world.Frames(1);
+        runner.GameObject.SetActive(true);
+        world.RunFor(1f);
+
+        Assert.Equal(expected, world.Log.Lines);
+        Assert.False(routine.IsRunning);
+    }
+
     private sealed class Runner : Component
     {
         public EventLog? Log;

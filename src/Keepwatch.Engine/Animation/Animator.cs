@@ -11,8 +11,10 @@ public sealed class Animator : Component
 {
     private static readonly Dictionary<string, int> s_ids = new(StringComparer.Ordinal);
     private static readonly List<string> s_names = [];
-    private Dictionary<int, bool> _bools = [];
-    private Dictionary<int, double> _triggers = [];
+    // Booleans by parameter id (ids are few and small): set every frame by walkers, so a plain array.
+    private bool[] _bools = [];
+    // Made at the first trigger: a fresh copy has none, and copying has nothing to carry over.
+    private Dictionary<int, double>? _triggers;
 
     /// <summary>The id of a parameter name; the same name always gives the same id.</summary>
     public static int StringToId(string name)
@@ -29,30 +31,42 @@ public sealed class Animator : Component
 
     public void SetTrigger(int id)
     {
+        _triggers ??= [];
         if (GameObject.Scene is { } scene) _triggers[id] = scene.Engine.Time.Time;
         else _triggers[id] = 0;
         TriggerCount++;
     }
 
     public void SetTrigger(string name) => SetTrigger(StringToId(name));
-    public void SetBool(string name, bool value) => _bools[StringToId(name)] = value;
-    public void SetBool(int id, bool value) => _bools[id] = value;
-    public bool GetBool(string name) => _bools.TryGetValue(StringToId(name), out var v) && v;
-    public bool GetBool(int id) => _bools.TryGetValue(id, out var v) && v;
+    public void SetBool(string name, bool value) => SetBool(StringToId(name), value);
+
+    public void SetBool(int id, bool value)
+    {
+        if (id >= _bools.Length)
+        {
+            if (!value) return;
+            Array.Resize(ref _bools, Math.Max(id + 1, _bools.Length * 2));
+        }
+
+        _bools[id] = value;
+    }
+
+    public bool GetBool(string name) => GetBool(StringToId(name));
+    public bool GetBool(int id) => id >= 0 && id < _bools.Length && _bools[id];
 
     /// <summary>Number of triggers fired so far (tests and stats).</summary>
     public int TriggerCount { get; private set; }
 
     /// <summary>Game seconds since a trigger last fired, or null when it never did.</summary>
     public double? SecondsSinceTrigger(int id) =>
-        _triggers.TryGetValue(id, out var at) && GameObject.Scene is { } scene ? scene.Engine.Time.Time - at : null;
+        _triggers is not null && _triggers.TryGetValue(id, out var at) && GameObject.Scene is { } scene ? scene.Engine.Time.Time - at : null;
 
     /// <summary>True when any boolean whose name starts with the prefix is set (e.g. the run flags).</summary>
     public bool AnyBoolWithPrefix(string prefix)
     {
-        foreach (var (id, value) in _bools)
+        for (var id = 0; id < _bools.Length; id++)
         {
-            if (value && s_names[id].StartsWith(prefix, StringComparison.Ordinal)) return true;
+            if (_bools[id] && s_names[id].StartsWith(prefix, StringComparison.Ordinal)) return true;
         }
 
         return false;
@@ -60,8 +74,8 @@ public sealed class Animator : Component
 
     internal override void OnCopied()
     {
-        _bools = new Dictionary<int, bool>(_bools);
-        _triggers = [];
+        _bools = (bool[])_bools.Clone();
+        _triggers = null;
         TriggerCount = 0;
     }
 }

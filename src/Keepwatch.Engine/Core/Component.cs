@@ -134,4 +134,7 @@ public abstract class Component
 
     /// <summary>Lets engine components react when their object goes inactive in a scene.</summary>
     internal virtual void OnObjectDeactivated() { }
+
+    /// <summary>Lets engine components react when their object becomes active in a scene.</summary>
+    internal virtual void OnObjectActivated() { }
 }

@@ -134,7 +134,12 @@ internal sealed class SceneComposer(Scene scene, List<GameObject> objects, Objec
         finder.StructureChanged();
         if (active)
         {
-            foreach (var c in obj.Components) starts.StopWaiting(c);
+            foreach (var c in obj.Components)
+            {
+                starts.StopWaiting(c);
+                c.OnObjectActivated();
+            }
+
             if (!_building) CreateAll([.. obj.Components]);
         }
         else

@@ -22,8 +22,8 @@ public sealed class Transform
     public int ChildCount => _children.Count;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localVersion++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _localVersion++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localVersion++; } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _localVersion++; _localTurnVersion++; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localVersion++; _localTurnVersion++; } }
 
     public Vector3 Position
     {
@@ -57,9 +57,13 @@ public sealed class Transform
 
     // World values are cached and checked against version stamps up the parent chain, so the
     // many reads per frame (physics, navigation, game code) cost one computation per change.
+    // A child that only moved keeps its world rotation and scale: they follow from its parent and
+    // its own rotation and scale alone.
     private int _localVersion;
+    private int _localTurnVersion;
     private int _worldVersion;
     private int _cachedLocalVersion = -1;
+    private int _cachedTurnVersion = -1;
     private int _cachedParentVersion = -1;
     private Transform? _cachedParent;
     private Vector3 _worldPosition;
@@ -79,16 +83,32 @@ public sealed class Transform
         else
         {
             parent.EnsureWorld();
-            if (_cachedLocalVersion == _localVersion && _cachedParent == parent && _cachedParentVersion == parent._worldVersion) return;
-            _worldScale = parent._worldScale * _localScale;
-            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
-            _worldPosition = parent._worldPosition + Vector3.Transform(_localPosition * parent._worldScale, parent._worldRotation);
+            var sameParent = _cachedParent == parent && _cachedParentVersion == parent._worldVersion;
+            if (sameParent && _cachedLocalVersion == _localVersion) return;
+            if (!sameParent || _cachedTurnVersion != _localTurnVersion)
+            {
+                _worldScale = parent._worldScale * _localScale;
+                _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+                _cachedTurnVersion = _localTurnVersion;
+            }
+
+            _worldPosition = parent._worldPosition + Rotate(_localPosition * parent._worldScale, parent._worldRotation);
             _cachedParentVersion = parent._worldVersion;
         }
 
         _cachedParent = parent;
         _cachedLocalVersion = _localVersion;
         _worldVersion++;
+    }
+
+    /// <summary>World position, rotation and scale, and the stamp of those values, in one look at the cache.</summary>
+    internal int GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale, out int stamp)
+    {
+        EnsureWorld();
+        position = _worldPosition;
+        rotation = _worldRotation;
+        scale = _worldScale;
+        return stamp = _worldVersion;
     }
 
     /// <summary>World position, rotation and scale in one look at the cache.</summary>
@@ -100,6 +120,14 @@ public sealed class Transform
         scale = _worldScale;
     }
 
+    // Turning by the identity (or by its inverse) gives the vector itself, with a negative zero
+    // made positive: exactly what adding zero does, at a fraction of the cost.
+    private static bool IsUnturned(Quaternion q) =>
+        BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0 &&
+        BitConverter.SingleToInt32Bits(q.Z) == 0 && q.W == 1f;
+
+    private static Vector3 Rotate(Vector3 v, Quaternion q) => IsUnturned(q) ? v + Vector3.Zero : Vector3.Transform(v, q);
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -109,7 +137,8 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         GetWorld(out var position, out var rotation, out var scale);
-        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        var local = IsUnturned(rotation) ? (world - position) + Vector3.Zero : Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        if (scale == Vector3.One) return local; // dividing by one changes no bit
         return new Vector3(
             scale.X == 0 ? 0 : local.X / scale.X,
             scale.Y == 0 ? 0 : local.Y / scale.Y,

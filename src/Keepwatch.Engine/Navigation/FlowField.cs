@@ -72,7 +72,9 @@ internal sealed class FlowField
     }
 
     public int Destination { get; }
-    public LinkedListNode<int> AgeNode { get; set; } = null!;
+
+    /// <summary>The field it was worked out on (another field of the same layout may use it).</summary>
+    public NavField Field => _field;
 
     /// <summary>Cell to steer at from a cell; -1 when the destination cannot be reached from it.</summary>
     public int WaypointFrom(int cell) => _waypoint[cell];

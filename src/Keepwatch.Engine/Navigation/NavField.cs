@@ -11,7 +11,7 @@ public sealed class NavField
 {
     private const int MaxCachedFlows = 48;
     private readonly bool[] _blocked;
-    private readonly Dictionary<int, FlowField> _flows = [];
+    private readonly Dictionary<int, (FlowField Flow, LinkedListNode<int> Age)> _flows = [];
     private readonly LinkedList<int> _flowAge = new();
 
     public NavField(float minX, float minZ, float width, float depth, float cellSize)
@@ -48,7 +48,35 @@ public sealed class NavField
 
         _flows.Clear();
         _flowAge.Clear();
+        _layoutHash = null;
     }
+
+    private long? _layoutHash;
+
+    /// <summary>A hash of the grid and its blocked cells (fields of the same layout share their flows).</summary>
+    internal long LayoutHash => _layoutHash ??= HashLayout();
+
+    private long HashLayout()
+    {
+        var hash = new HashCode();
+        hash.Add(MinX);
+        hash.Add(MinZ);
+        hash.Add(CellSize);
+        hash.Add(Columns);
+        hash.Add(Rows);
+        hash.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_blocked.AsSpan()));
+        var low = hash.ToHashCode();
+        var high = new HashCode();
+        high.Add(low);
+        high.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_blocked.AsSpan()));
+        return ((long)high.ToHashCode() << 32) | (uint)low;
+    }
+
+    /// <summary>Whether another field has the same grid and the same blocked cells.</summary>
+    internal bool SameLayout(NavField other) =>
+        ReferenceEquals(this, other) ||
+        (MinX == other.MinX && MinZ == other.MinZ && CellSize == other.CellSize && Columns == other.Columns && Rows == other.Rows &&
+         _blocked.AsSpan().SequenceEqual(other._blocked));
 
     public (int Col, int Row) CellOf(float x, float z) =>
         (Math.Clamp((int)MathF.Floor((x - MinX) / CellSize), 0, Columns - 1),
@@ -86,16 +114,15 @@ public sealed class NavField
 
     internal FlowField FlowTo(int destination)
     {
-        if (_flows.TryGetValue(destination, out var flow))
+        if (_flows.TryGetValue(destination, out var known))
         {
-            _flowAge.Remove(flow.AgeNode);
-            _flowAge.AddLast(flow.AgeNode);
-            return flow;
+            _flowAge.Remove(known.Age);
+            _flowAge.AddLast(known.Age);
+            return known.Flow;
         }
 
-        flow = new FlowField(this, destination);
-        flow.AgeNode = _flowAge.AddLast(destination);
-        _flows[destination] = flow;
+        var flow = SharedFlows.Get(this, destination);
+        _flows[destination] = (flow, _flowAge.AddLast(destination));
         if (_flows.Count > MaxCachedFlows)
         {
             var oldest = _flowAge.First!.Value;

@@ -2,17 +2,47 @@ using System.Numerics;
 
 namespace Keepwatch.Engine.Physics;
 
+/// <summary>
+/// A box turned with its object. What depends on the turn and scale alone (the centre's offset,
+/// the half extents, the reach of the bounds) is kept while they stay the same, so a box that only
+/// moves costs an addition.
+/// </summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
 
-    internal override void ComputeShape()
+    private Vector3 _shapedCenter;
+    private Vector3 _shapedSize;
+    private bool _turnKnown;
+    private Quaternion _turn;
+    private Vector3 _scale;
+    private Vector3 _offset;
+    private Vector3 _half;
+    private Vector3 _reach;
+
+    private protected override bool SettingsChanged() => !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Size, _shapedSize);
+
+    private protected override void ForgetShape() => _turnKnown = false;
+
+    private protected override void ComputeShape(Vector3 position, Quaternion rot, Vector3 scale)
     {
-        var (center, rot, scale) = WorldFrame();
-        var half = Size * scale * 0.5f;
-        var ex = Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0, 0), rot)) +
-                 Vector3.Abs(Vector3.Transform(new Vector3(0, half.Y, 0), rot)) +
-                 Vector3.Abs(Vector3.Transform(new Vector3(0, 0, half.Z), rot));
-        Shape = new WorldShape { Kind = ShapeKind.Box, Center = center, Rotation = rot, HalfExtents = half, Bounds = new Bounds(center - ex, center + ex) };
+        if (!_turnKnown || !ExactCompare.Same(rot, _turn) || !ExactCompare.Same(scale, _scale) ||
+            !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Size, _shapedSize))
+        {
+            _turnKnown = true;
+            _turn = rot;
+            _scale = scale;
+            _shapedCenter = Center;
+            _shapedSize = Size;
+            _offset = Vector3.Transform(Center * scale, rot);
+            var half = Size * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)) * 0.5f;
+            _half = half;
+            _reach = Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0, 0), rot)) +
+                     Vector3.Abs(Vector3.Transform(new Vector3(0, half.Y, 0), rot)) +
+                     Vector3.Abs(Vector3.Transform(new Vector3(0, 0, half.Z), rot));
+        }
+
+        var center = position + _offset;
+        Shape = new WorldShape { Kind = ShapeKind.Box, Center = center, Rotation = rot, HalfExtents = _half, Bounds = new Bounds(center - _reach, center + _reach) };
     }
 }

@@ -8,9 +8,19 @@ public sealed class CapsuleCollider : Collider
     public float Radius = 0.5f;
     public float Height = 2f;
 
-    internal override void ComputeShape()
+    private Vector3 _shapedCenter;
+    private float _shapedRadius;
+    private float _shapedHeight;
+
+    private protected override bool SettingsChanged() =>
+        !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Radius, _shapedRadius) || !ExactCompare.Same(Height, _shapedHeight);
+
+    private protected override void ComputeShape(Vector3 position, Quaternion rot, Vector3 worldScale)
     {
-        var (center, rot, scale) = WorldFrame();
+        _shapedCenter = Center;
+        _shapedRadius = Radius;
+        _shapedHeight = Height;
+        var (center, scale) = WorldFrame(position, rot, worldScale);
         var r = Radius * MathF.Max(scale.X, scale.Z);
         var half = MathF.Max(0, (Height * scale.Y * 0.5f) - r);
         var axis = Vector3.Transform(Vector3.UnitY, rot) * half;

@@ -9,26 +9,55 @@ namespace Keepwatch.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static int s_nextSerial;
-
     /// <summary>Offset of the shape from the object's origin, in local space.</summary>
     public Vector3 Center;
 
     /// <summary>Collision layer (0 to 31); the physics world's matrix says which layers meet.</summary>
     public int Layer;
 
-    internal int Serial = Interlocked.Increment(ref s_nextSerial);
-
     /// <summary>Counts switch-offs, so a collider switched off and on between two steps still re-enters.</summary>
     internal int Generation;
     internal WorldShape Shape;
+
+    /// <summary>Place in the physics world's list; -1 outside a world.</summary>
     internal int Slot = -1;
+
+    // ----- what the physics world keeps of this collider between its steps -----
+
+    /// <summary>The pairs it is in, as of the last step (made when it first joins a world).</summary>
+    internal List<TriggerPair> Pairs = null!;
+
+    /// <summary>The grid cells it is filed in (those of <see cref="Range"/>), while <see cref="InGrid"/>.</summary>
+    internal List<GridCell> GridCells = null!;
+    internal bool InGrid;
+    internal int GridLayer;
+    internal CellRange Range;
+
+    /// <summary>Joined the world or took another place in its list since the last step.</summary>
+    internal bool Moved = true;
+    internal int SteppedGeneration;
+    internal int SteppedShapeVersion;
+
+    /// <summary>The step at which it last changed in any way that may change its pairs.</summary>
+    internal int DirtyStep;
+
+    /// <summary>The last candidate search that met it (so each pair is tested once per search).</summary>
+    internal int Query;
+
+    /// <summary>Counts the computations of <see cref="Shape"/> from changed inputs.</summary>
+    internal int ShapeVersion;
+    private int _shapeStamp = -1;
 
     internal override void OnCopied()
     {
-        Serial = Interlocked.Increment(ref s_nextSerial);
         Generation = 0;
         Slot = -1;
+        Pairs = null!;
+        GridCells = null!;
+        InGrid = false;
+        Moved = true;
+        _shapeStamp = -1;
+        ForgetShape();
     }
 
     protected override void OnEnabledChanged(bool enabled)
@@ -38,21 +67,40 @@ public abstract class Collider : Component
 
     internal override void OnObjectDeactivated() => Generation++;
 
-    internal abstract void ComputeShape();
-
-    protected (Vector3 Center, Quaternion Rotation, Vector3 Scale) WorldFrame()
+    /// <summary>Brings <see cref="Shape"/> up to date with the transform and the settings, recomputing only when one of them changed.</summary>
+    internal void RefreshShape()
     {
-        Transform.GetWorld(out var position, out var rot, out var scale);
-        var center = position + Vector3.Transform(Center * scale, rot);
-        return (center, rot, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        Transform.GetWorld(out var position, out var rotation, out var scale, out var stamp);
+        if (stamp == _shapeStamp && !SettingsChanged()) return;
+        _shapeStamp = stamp;
+        ComputeShape(position, rotation, scale);
+        ShapeVersion++;
     }
 
-    /// <summary>World bounds now (computed fresh; for drawing and tests).</summary>
+    /// <summary>Works out <see cref="Shape"/> from the transform's world values and the settings.</summary>
+    private protected abstract void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale);
+
+    /// <summary>Whether a setting that shapes the collider differs from the last computation.</summary>
+    private protected abstract bool SettingsChanged();
+
+    /// <summary>Drops what the last computation kept (a copy starts afresh).</summary>
+    private protected virtual void ForgetShape()
+    {
+    }
+
+    /// <summary>The shape's centre in the world and the size of the scale, from the transform's world values.</summary>
+    private protected (Vector3 Center, Vector3 Scale) WorldFrame(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var center = position + Vector3.Transform(Center * scale, rotation);
+        return (center, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+    }
+
+    /// <summary>World bounds now (for drawing and tests).</summary>
     public Bounds WorldBounds
     {
         get
         {
-            ComputeShape();
+            RefreshShape();
             return Shape.Bounds;
         }
     }

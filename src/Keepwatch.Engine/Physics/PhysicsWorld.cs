@@ -1,26 +1,34 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Keepwatch.Engine.Core;
 
 namespace Keepwatch.Engine.Physics;
 
 /// <summary>
-/// Trigger detection and ray casts for one scene. Each physics step the enabled colliders of
-/// active objects are bucketed in a uniform grid; pairs in a shared cell whose layers meet are
-/// tested exactly; new pairs report entries, vanished pairs report exits.
+/// Trigger detection and ray casts for one scene. Colliders sit in a persistent grid, filed by
+/// layer in the cells their bounds touch. Each physics step looks only at colliders that changed
+/// (moved, turned, switched, joined): each is tested against the colliders of the layers it meets
+/// in its cells, and its pairs, held on both colliders, are kept, ended or begun. Pairs of two
+/// colliders that did not change stand as they were. Entries and exits are reported in the order
+/// of the first grid cell each pair shares, then of the colliders' places in the world's list.
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
     private readonly List<Collider> _colliders = [];
     private readonly uint[] _layerMasks = new uint[32];
-    private Dictionary<long, Pair> _pairs = [];
-    private Dictionary<long, Pair> _nextPairs = [];
-    private readonly List<Collider> _stepColliders = [];
-    private readonly BroadphaseGrid _grid = new();
-    private uint[] _layerBit = new uint[64];
-    private uint[] _meets = new uint[64];
-    private GameObject[] _owners = new GameObject[64];
-    private readonly List<Pair> _entered = [];
-    private readonly List<Pair> _exited = [];
+    private readonly ColliderGrid _grid = new();
+    private readonly List<Collider> _changed = [];
+
+    // Pairs of colliders that left the world since the last step: they end at the next.
+    private readonly List<TriggerPair> _orphans = [];
+    private readonly Stack<TriggerPair> _sparePairs = new();
+    private readonly List<TriggerReport> _entered = [];
+    private readonly List<TriggerReport> _renewed = [];
+    private readonly List<TriggerReport> _ended = [];
+    private int _step;
+    private int _query;
+    private bool _everyoneChanged = true;
+    private float _steppedCellSize;
 
     public PhysicsWorld()
     {
@@ -31,7 +39,7 @@ public sealed class PhysicsWorld : ISceneSystem
     public float CellSize { get; set; } = 4f;
 
     public int ColliderCount => _colliders.Count;
-    public int PairCount => _pairs.Count;
+    public int PairCount { get; private set; }
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet (all do by default).</summary>
     public void SetLayersMeet(int a, int b, bool meet)
@@ -46,6 +54,8 @@ public sealed class PhysicsWorld : ISceneSystem
             _layerMasks[a] &= ~(1u << b);
             _layerMasks[b] &= ~(1u << a);
         }
+
+        _everyoneChanged = true;
     }
 
     public bool LayersMeet(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;
@@ -56,6 +66,10 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        c.Pairs ??= [];
+        c.GridCells ??= [];
+        c.InGrid = false;
+        c.Moved = true;
     }
 
     internal void Unregister(Collider c)
@@ -64,113 +78,224 @@ public sealed class PhysicsWorld : ISceneSystem
         var last = _colliders[^1];
         _colliders[c.Slot] = last;
         last.Slot = c.Slot;
+        last.Moved = true;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.Slot = -1;
+        if (c.InGrid) _grid.Remove(c, c.GridLayer);
+        c.InGrid = false;
+        foreach (var pair in c.Pairs)
+        {
+            Drop(pair.Other(c).Pairs, pair);
+            _orphans.Add(pair);
+        }
+
+        c.Pairs.Clear();
     }
-
-    private readonly record struct Pair(Collider A, Collider B, int GenA, int GenB);
-
-    private static long Key(Collider a, Collider b) =>
-        a.Serial < b.Serial ? ((long)a.Serial << 32) | (uint)b.Serial : ((long)b.Serial << 32) | (uint)a.Serial;
 
     private static bool Takes(Collider c) => c.Enabled && c.GameObject is { IsAlive: true, ActiveInHierarchy: true } && !c.Removed;
 
     /// <summary>Runs trigger detection once and calls the entry and exit hooks.</summary>
     internal void Step()
     {
-        _stepColliders.Clear();
-        foreach (var c in _colliders)
+        var step = ++_step;
+        Refresh(step);
+        foreach (var c in _changed)
         {
-            if (!Takes(c)) continue;
-            c.ComputeShape();
-            _stepColliders.Add(c);
+            if (c.InGrid) Search(c, step);
         }
 
-        var n = _stepColliders.Count;
-        if (_layerBit.Length < n)
+        Settle(step);
+        foreach (var r in _renewed)
         {
-            _layerBit = new uint[n * 2];
-            _meets = new uint[n * 2];
-            _owners = new GameObject[n * 2];
+            Dispatch(r.A, r.B, enter: false);
+            Dispatch(r.B, r.A, enter: false);
         }
 
-        _grid.Begin(n);
-        var inv = 1f / CellSize;
-        for (var i = 0; i < n; i++)
+        foreach (var r in _ended)
         {
-            var c = _stepColliders[i];
-            _layerBit[i] = 1u << c.Layer;
-            _meets[i] = _layerMasks[c.Layer];
-            _owners[i] = c.GameObject;
-            _grid.Add(i, c.Shape.Bounds, inv);
+            Dispatch(r.A, r.B, enter: false);
+            Dispatch(r.B, r.A, enter: false);
         }
 
-        _grid.Arrange(_layerBit);
-        _nextPairs.Clear();
-        FindPairs();
-
-        _entered.Clear();
-        _exited.Clear();
-        foreach (var (key, pair) in _nextPairs)
+        foreach (var r in _entered)
         {
-            if (!_pairs.TryGetValue(key, out var old)) _entered.Add(pair);
-            else if (old.GenA != pair.A.Generation || old.GenB != pair.B.Generation ||
-                     old.A.Generation != old.GenA || old.B.Generation != old.GenB)
+            Dispatch(r.A, r.B, enter: true);
+            Dispatch(r.B, r.A, enter: true);
+        }
+    }
+
+    /// <summary>Brings every collider's shape and filing up to date and lists those that changed.</summary>
+    private void Refresh(int step)
+    {
+        var everyone = _everyoneChanged || _steppedCellSize != CellSize;
+        _everyoneChanged = false;
+        _steppedCellSize = CellSize;
+        var inverse = 1f / CellSize;
+        _changed.Clear();
+        for (var slot = 0; slot < _colliders.Count; slot++)
+        {
+            var c = _colliders[slot];
+            var changed = everyone || c.Moved || c.Generation != c.SteppedGeneration;
+            if (Takes(c))
             {
-                _exited.Add(old);
-                _entered.Add(pair);
+                c.RefreshShape();
+                var reshaped = c.ShapeVersion != c.SteppedShapeVersion;
+                changed |= reshaped;
+                var range = reshaped || everyone || !c.InGrid ? CellRange.Of(c.Shape.Bounds, inverse) : c.Range;
+                if (everyone || !c.InGrid || range != c.Range || c.Layer != c.GridLayer)
+                {
+                    if (c.InGrid) _grid.Remove(c, c.GridLayer);
+                    _grid.Add(c, range, c.Layer);
+                    c.InGrid = true;
+                    c.GridLayer = c.Layer;
+                    c.Range = range;
+                    changed = true;
+                }
             }
-        }
+            else if (c.InGrid)
+            {
+                _grid.Remove(c, c.GridLayer);
+                c.InGrid = false;
+                changed = true;
+            }
 
-        foreach (var (key, pair) in _pairs)
-        {
-            if (!_nextPairs.ContainsKey(key)) _exited.Add(pair);
-        }
-
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
-        foreach (var p in _exited)
-        {
-            Dispatch(p.A, p.B, enter: false);
-            Dispatch(p.B, p.A, enter: false);
-        }
-
-        foreach (var p in _entered)
-        {
-            Dispatch(p.A, p.B, enter: true);
-            Dispatch(p.B, p.A, enter: true);
+            c.Moved = false;
+            c.SteppedGeneration = c.Generation;
+            c.SteppedShapeVersion = c.ShapeVersion;
+            if (!changed) continue;
+            c.DirtyStep = step;
+            _changed.Add(c);
         }
     }
 
     /// <summary>
-    /// Tests the pairs sharing a cell, cells in ascending key order and colliders in index order
-    /// within each, so pairs are found (and later reported) in a fixed order.
+    /// Tests a changed collider against those in its cells on layers it meets. Of two changed
+    /// colliders, the one in the earlier place tests the pair.
     /// </summary>
-    private void FindPairs()
+    private void Search(Collider a, int step)
     {
-        var members = _grid.Members;
-        var laterLayers = _grid.LaterLayers;
-        for (var cell = 0; cell < _grid.CellCount; cell++)
+        var meets = _layerMasks[a.GridLayer];
+        var owner = a.GameObject;
+        var query = ++_query;
+        a.Query = query;
+        foreach (var cell in CollectionsMarshal.AsSpan(a.GridCells))
         {
-            var end = _grid.CellEnd(cell);
-            for (var i = _grid.CellStart(cell); i < end - 1; i++)
+            var layers = cell.Layers & meets;
+            while (layers != 0)
             {
-                var ia = members[i];
-                var meets = _meets[ia];
-                // Nothing later in this cell is on a layer this one meets (a crowd of one layer).
-                if ((meets & laterLayers[i + 1]) == 0) continue;
-                var owner = _owners[ia];
-                Collider? a = null;
-                for (var j = i + 1; j < end; j++)
+                var layer = BitOperations.TrailingZeroCount(layers);
+                layers &= layers - 1;
+                foreach (var b in CollectionsMarshal.AsSpan(cell.On(layer)))
                 {
-                    var ib = members[j];
-                    if ((meets & _layerBit[ib]) == 0 || _owners[ib] == owner) continue;
-                    a ??= _stepColliders[ia];
-                    var b = _stepColliders[ib];
-                    var key = Key(a, b);
-                    if (_nextPairs.ContainsKey(key)) continue;
-                    if (WorldShape.Overlap(a.Shape, b.Shape)) _nextPairs[key] = new Pair(a, b, a.Generation, b.Generation);
+                    if (b.Query == query) continue;
+                    b.Query = query;
+                    if (b.DirtyStep == step && b.Slot < a.Slot) continue;
+                    if (ReferenceEquals(b.GameObject, owner)) continue;
+                    var overlap = a.Slot < b.Slot ? WorldShape.Overlap(a.Shape, b.Shape) : WorldShape.Overlap(b.Shape, a.Shape);
+                    if (overlap) Found(a, b, step);
                 }
             }
+        }
+    }
+
+    private void Found(Collider a, Collider b, int step)
+    {
+        var (fewer, other) = a.Pairs.Count <= b.Pairs.Count ? (a, b) : (b, a);
+        foreach (var p in fewer.Pairs)
+        {
+            if (!ReferenceEquals(p.Other(fewer), other)) continue;
+            p.Seen = step;
+            return;
+        }
+
+        var pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new TriggerPair();
+        pair.A = a;
+        pair.B = b;
+        pair.Fresh = true;
+        pair.Seen = step;
+        a.Pairs.Add(pair);
+        b.Pairs.Add(pair);
+        PairCount++;
+    }
+
+    /// <summary>Works out the entries and exits of the step, each list in report order.</summary>
+    private void Settle(int step)
+    {
+        _entered.Clear();
+        _renewed.Clear();
+        _ended.Clear();
+        foreach (var pair in _orphans) End(pair);
+        _orphans.Clear();
+        foreach (var c in _changed)
+        {
+            var pairs = c.Pairs;
+            for (var k = pairs.Count - 1; k >= 0; k--)
+            {
+                var pair = pairs[k];
+                if (pair.Settled == step) continue;
+                pair.Settled = step;
+                if (pair.Seen == step)
+                {
+                    Keep(pair);
+                    continue;
+                }
+
+                Drop(pair.Other(c).Pairs, pair);
+                pairs[k] = pairs[^1];
+                pairs.RemoveAt(pairs.Count - 1);
+                End(pair);
+            }
+        }
+
+        _renewed.Sort();
+        _ended.Sort();
+        _entered.Sort();
+    }
+
+    /// <summary>
+    /// A pair found again: it enters when it is new, and exits and enters afresh when either
+    /// collider was switched off since (its generation moved on).
+    /// </summary>
+    private void Keep(TriggerPair pair)
+    {
+        var (a, b) = pair.A.Slot < pair.B.Slot ? (pair.A, pair.B) : (pair.B, pair.A);
+        var order = new TriggerOrder(CellRange.FirstSharedKey(a.Range, b.Range), a.Slot, b.Slot);
+        if (pair.Fresh)
+        {
+            pair.Fresh = false;
+            _entered.Add(new TriggerReport(a, b, order));
+        }
+        else if (pair.GenA != a.Generation || pair.GenB != b.Generation || pair.A.Generation != pair.GenA || pair.B.Generation != pair.GenB)
+        {
+            _renewed.Add(new TriggerReport(pair.A, pair.B, order));
+            _entered.Add(new TriggerReport(a, b, order));
+        }
+
+        pair.A = a;
+        pair.B = b;
+        pair.GenA = a.Generation;
+        pair.GenB = b.Generation;
+        pair.Order = order;
+    }
+
+    /// <summary>A pair that stopped overlapping (or lost a collider) exits, in the place it held at the last step.</summary>
+    private void End(TriggerPair pair)
+    {
+        _ended.Add(new TriggerReport(pair.A, pair.B, pair.Order));
+        PairCount--;
+        pair.A = null!;
+        pair.B = null!;
+        _sparePairs.Push(pair);
+    }
+
+    private static void Drop(List<TriggerPair> pairs, TriggerPair pair)
+    {
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            if (!ReferenceEquals(pairs[i], pair)) continue;
+            pairs[i] = pairs[^1];
+            pairs.RemoveAt(pairs.Count - 1);
+            return;
         }
     }
 
@@ -199,7 +324,7 @@ public sealed class PhysicsWorld : ISceneSystem
         foreach (var c in _colliders)
         {
             if (!Takes(c) || (layerMask & (1u << c.Layer)) == 0) continue;
-            c.ComputeShape();
+            c.RefreshShape();
             if (c.Shape.Raycast(normalized) is { } d && d <= maxDistance && d < best)
             {
                 best = d;
@@ -218,7 +343,7 @@ public sealed class PhysicsWorld : ISceneSystem
         foreach (var c in _colliders)
         {
             if (!Takes(c)) continue;
-            c.ComputeShape();
+            c.RefreshShape();
             if (WorldShape.Overlap(c.Shape, probe)) result.Add(c);
         }
 

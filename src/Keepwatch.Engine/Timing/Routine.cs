@@ -16,6 +16,9 @@ public sealed class Routine
     internal double ResumeAt;
     internal bool WaitsUnscaled;
     internal long ResumeFrame;
+
+    /// <summary>Started while its object was off: the next tick looks whether the object is on.</summary>
+    internal bool CheckOwner;
     public bool IsRunning { get; private set; } = true;
 
     internal void Stop() => IsRunning = false;

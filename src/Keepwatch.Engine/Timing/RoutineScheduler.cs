@@ -15,7 +15,9 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
-        var routine = new Routine(owner, steps);
+        // Switching an object off or removing it stops its routines; one started while its object
+        // is off is looked at by the next tick, which ends it unless the object is on by then.
+        var routine = new Routine(owner, steps) { CheckOwner = !owner.GameObject.ActiveInHierarchy };
         (owner.Routines ??= []).Add(routine);
         if (Advance(routine)) _running.Add(routine);
         return routine;
@@ -30,6 +32,15 @@ public sealed class RoutineScheduler
         foreach (var routine in current)
         {
             if (!routine.IsRunning) continue;
+            var due = routine.WaitsUnscaled ? _time.UnscaledTime >= routine.ResumeAt : _time.Time >= routine.ResumeAt;
+            var waits = !due || _time.FrameCount < routine.ResumeFrame;
+            if (waits && !routine.CheckOwner)
+            {
+                _running.Add(routine);
+                continue;
+            }
+
+            routine.CheckOwner = false;
             if (!routine.Owner.IsAlive || !routine.Owner.GameObject.ActiveInHierarchy)
             {
                 // Routines end with their object, and when it is switched off.
@@ -37,8 +48,7 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            var due = routine.WaitsUnscaled ? _time.UnscaledTime >= routine.ResumeAt : _time.Time >= routine.ResumeAt;
-            if (!due || _time.FrameCount < routine.ResumeFrame)
+            if (waits)
             {
                 _running.Add(routine);
                 continue;

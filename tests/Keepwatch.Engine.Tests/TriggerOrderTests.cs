@@ -1,0 +1,140 @@
+using System.Numerics;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Physics;
+
+namespace Keepwatch.Engine.Tests;
+
+/// <summary>
+/// What the persistent grid must keep: pairs that go on overlapping report nothing more, whatever
+/// cells their colliders walk through, and the reports of one step come in a fixed order (by the
+/// first broadphase cell a pair shares, then by the colliders' places in the world's list).
+/// </summary>
+public class TriggerOrderTests
+{
+    private static List<string> Triggers(TestWorld world) =>
+        [.. world.Log.Lines.Where(l => l.StartsWith("Enter:", StringComparison.Ordinal) || l.StartsWith("Exit:", StringComparison.Ordinal))];
+
+    private static SphereCollider Body(TestWorld world, Scene scene, string name, Vector3 at, float radius = 0.5f)
+    {
+        var obj = scene.CreateObject(name, localPosition: at);
+        world.Record(obj);
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        return sphere;
+    }
+
+    [Fact]
+    public void Pairs_that_walk_across_cells_together_report_only_their_first_entry()
+    {
+        var world = new TestWorld();
+        SphereCollider? a = null, b = null;
+        world.Open(scene =>
+        {
+            a = Body(world, scene, "A", new Vector3(-9, 0, 1));
+            b = Body(world, scene, "B", new Vector3(-8.6f, 0, 1));
+        });
+        world.RunFor(0.1f);
+        Assert.Equal(["Enter:A<B", "Enter:B<A"], Triggers(world).Order());
+
+        world.Log.Clear();
+        for (var x = -9f; x < 9f; x += 0.25f)
+        {
+            a!.Transform.Position = new Vector3(x, 0, 1 + (x * 0.3f));
+            b!.Transform.Position = new Vector3(x + 0.4f, 0, 1 + (x * 0.3f));
+            world.Frames(2);
+        }
+
+        Assert.Empty(Triggers(world));
+        Assert.Equal(1, a!.Physics.PairCount);
+    }
+
+    [Fact]
+    public void Entries_of_one_step_come_by_first_shared_cell_then_by_place_in_the_list()
+    {
+        var world = new TestWorld();
+        world.Open(scene =>
+        {
+            // E, F and G share the cell at the origin; H and I share the cell to the left of it.
+            Body(world, scene, "E", new Vector3(1, 0, 1));
+            Body(world, scene, "F", new Vector3(1.5f, 0, 1));
+            Body(world, scene, "G", new Vector3(1.2f, 0, 1.5f));
+            Body(world, scene, "H", new Vector3(-2, 0, 1));
+            Body(world, scene, "I", new Vector3(-1.5f, 0, 1));
+        });
+        world.RunFor(0.04f);
+
+        Assert.Equal(
+        [
+            "Enter:H<I", "Enter:I<H",
+            "Enter:E<F", "Enter:F<E", "Enter:E<G", "Enter:G<E", "Enter:F<G", "Enter:G<F",
+        ], Triggers(world));
+    }
+
+    [Fact]
+    public void A_step_reports_its_exits_before_its_entries()
+    {
+        var world = new TestWorld();
+        SphereCollider? b = null, c = null;
+        world.Open(scene =>
+        {
+            Body(world, scene, "A", new Vector3(1, 0, 1));
+            b = Body(world, scene, "B", new Vector3(1.5f, 0, 1));
+            c = Body(world, scene, "C", new Vector3(10, 0, 10));
+        });
+        world.RunFor(0.1f);
+        world.Log.Clear();
+
+        // In one step B leaves A, and C comes to A.
+        b!.Transform.Position = new Vector3(20, 0, 20);
+        c!.Transform.Position = new Vector3(1.4f, 0, 1);
+        world.RunFor(0.04f);
+
+        Assert.Equal(["Exit:A<B", "Exit:B<A", "Enter:A<C", "Enter:C<A"], Triggers(world));
+    }
+
+    [Fact]
+    public void Removing_a_collider_ends_only_its_own_pairs_though_another_takes_its_place_in_the_list()
+    {
+        var world = new TestWorld();
+        SphereCollider? a = null;
+        world.Open(scene =>
+        {
+            a = Body(world, scene, "A", new Vector3(1, 0, 1));
+            Body(world, scene, "B", new Vector3(1.5f, 0, 1));
+            Body(world, scene, "C", new Vector3(9, 0, 9));
+            Body(world, scene, "D", new Vector3(9.5f, 0, 9));
+        });
+        world.RunFor(0.1f);
+        world.Log.Clear();
+
+        Component.Remove(a!.GameObject);
+        world.RunFor(0.1f);
+
+        Assert.Equal(["Exit:B<A"], Triggers(world));
+        Assert.Equal(1, world.Scene.Physics.PairCount);
+    }
+
+    [Fact]
+    public void Changing_a_collider_size_or_layer_after_it_joined_is_seen_at_the_next_step()
+    {
+        var world = new TestWorld();
+        SphereCollider? a = null;
+        world.Open(scene =>
+        {
+            a = Body(world, scene, "A", Vector3.Zero);
+            Body(world, scene, "B", new Vector3(2, 0, 0));
+        });
+        world.RunFor(0.1f);
+        Assert.Empty(Triggers(world));
+
+        a!.Radius = 1.8f;
+        world.RunFor(0.04f);
+        Assert.Equal(["Enter:A<B", "Enter:B<A"], Triggers(world).Order());
+
+        world.Log.Clear();
+        a.Layer = 3;
+        a.Physics.SetLayersMeet(3, 0, false);
+        world.RunFor(0.04f);
+        Assert.Equal(["Exit:A<B", "Exit:B<A"], Triggers(world).Order());
+    }
+}
