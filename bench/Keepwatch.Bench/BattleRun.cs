@@ -1,9 +1,6 @@
 using System.Diagnostics;
-using Keepwatch.Engine.Device;
 using Keepwatch.Engine.Hosting;
 using Keepwatch.Engine.Input;
-using Keepwatch.Engine.Persistence;
-using Keepwatch.Game.App;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
 
@@ -19,16 +16,7 @@ internal static class BattleRun
 
     public static BattleFigures Measure(GameContent content, int crowd, int warmupSeconds, int seconds, int seed = 1)
     {
-        using var app = GameApp.Start(new GameAppSettings
-        {
-            ContentDirectory = ContentLoader.DefaultDirectory(),
-            Content = content,
-            Prefs = new MemoryPreferenceStore(),
-            Device = new HeadlessDevice(),
-            Seed = seed,
-            Autoplay = true,
-            Crowd = crowd,
-        });
+        using var app = BenchGame.Start(seed, crowd: crowd, content: content);
         var input = new InputFrame();
         while (app.Engine.Time.Time < warmupSeconds) app.Frame(FrameSeconds, input);
 

@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
-using Keepwatch.Engine.Device;
 using Keepwatch.Engine.Hosting;
 using Keepwatch.Engine.Input;
-using Keepwatch.Engine.Persistence;
 using Keepwatch.Game.App;
 using Keepwatch.Game.Battle;
-using Keepwatch.Game.Content;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Upgrades;
 
@@ -26,15 +23,7 @@ public static class BalanceRun
 
     public static BalanceRecord Play(AutoplayPolicy policy, int seed, double seconds)
     {
-        using var app = GameApp.Start(new GameAppSettings
-        {
-            ContentDirectory = ContentLoader.DefaultDirectory(),
-            Prefs = new MemoryPreferenceStore(),
-            Device = new HeadlessDevice(),
-            Seed = seed,
-            Autoplay = true,
-            Policy = policy,
-        });
+        using var app = BenchGame.Start(seed, policy);
         var samples = new List<BalanceSample>();
         var falls = new List<KeepFall>();
         var input = new InputFrame();
