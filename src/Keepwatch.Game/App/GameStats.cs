@@ -65,6 +65,16 @@ public sealed class GameStats
             json.WriteNumber("bossesKilled", BattleTally.BossesKilled);
             json.WriteNumber("warriorsAlive", warriors.Count(w => w.warriorEnable > 0 && !w.isdead));
             json.WriteNumber("warriorKills", BattleTally.WarriorKills);
+            json.WriteNumber("tapKills", BattleTally.KillsBy(HitSource.Tap));
+            json.WriteNumber("mineKills", BattleTally.KillsBy(HitSource.Mine));
+            json.WriteNumber("poisonKills", BattleTally.KillsBy(HitSource.Poison));
+            json.WriteNumber("bomberKills", BattleTally.KillsBy(HitSource.Bomber));
+            json.WriteNumber("stunKills", BattleTally.KillsBy(HitSource.Stun));
+            json.WriteNumber("mortarKills", BattleTally.KillsBy(HitSource.Mortar));
+            json.WriteNumber("meteorKills", BattleTally.KillsBy(HitSource.Meteor));
+            json.WriteStartArray("spellsCast");
+            foreach (var count in BattleTally.SpellsCast) json.WriteNumberValue(count);
+            json.WriteEndArray();
             json.WriteStartArray("lineLevels");
             foreach (var line in lines) json.WriteNumberValue(line.currentLevel);
             json.WriteEndArray();

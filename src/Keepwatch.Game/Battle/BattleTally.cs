@@ -1,3 +1,5 @@
+using Keepwatch.Game.Units;
+
 namespace Keepwatch.Game.Battle;
 
 /// <summary>Running counts of the battle for the stats line and the benchmarks; reset when a run starts.</summary>
@@ -11,8 +13,19 @@ public static class BattleTally
     public static long BossesSpawned;
     public static long BossesKilled;
 
+    /// <summary>Enemies killed, by the weapon of the last blow (indexed by <see cref="HitSource"/>).</summary>
+    public static readonly long[] KillsBySource = new long[Enum.GetValues<HitSource>().Length];
+
+    /// <summary>Bosses killed, by the weapon of the last blow.</summary>
+    public static readonly long[] BossKillsBySource = new long[Enum.GetValues<HitSource>().Length];
+
+    /// <summary>Spells cast, indexed by spell id (0 to 8).</summary>
+    public static readonly long[] SpellsCast = new long[9];
+
     /// <summary>Enemies whose death came from a warrior's hit.</summary>
-    public static long WarriorKills;
+    public static long WarriorKills => KillsBySource[(int)HitSource.Warrior];
+
+    public static long KillsBy(HitSource source) => KillsBySource[(int)source];
 
     /// <summary>Enemies created and not yet dead.</summary>
     public static long EnemiesAlive => EnemiesSpawned - Kills;
@@ -26,6 +39,8 @@ public static class BattleTally
         Taps = 0;
         BossesSpawned = 0;
         BossesKilled = 0;
-        WarriorKills = 0;
+        Array.Clear(KillsBySource);
+        Array.Clear(BossKillsBySource);
+        Array.Clear(SpellsCast);
     }
 }

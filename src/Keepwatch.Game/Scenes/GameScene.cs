@@ -90,5 +90,15 @@ public static class GameScene
             BossPrefab = q.Boss >= 1 && q.BossPrefab is { } boss ? bosses.Boss(boss) : null,
         })];
         TapBuilder.Build(scene);
+
+        var spellField = SpellFieldBuilder.Build(scene, content, palette, buildLooks);
+        var spells = scene.CreateObject("Spells").AddComponent<SpellsWrapper>();
+        spells.mineActivator = spellField.MineActivator;
+        spells.poisonActivator = spellField.PoisonActivator;
+        spells.meteorActivator = spellField.MeteorActivator;
+        spells.bomberWrapper = spellField.BomberTemplate;
+        spells.stunWrapper = spellField.StunWrapper;
+        spells._iceParticles = spellField.IceParticles;
+        spells.spawnPoint = spellField.SpawnPoint;
     }
 }

@@ -38,6 +38,9 @@ public abstract class Attacker : Component
     /// <summary>Set once, by the hit that brings the health to 0 or below; never cleared.</summary>
     public bool isdead;
 
+    /// <summary>The weapon of the last hit that was felt; after a fall, the one that brought it.</summary>
+    public HitSource LastHitSource { get; private set; }
+
     /// <summary>False when hits on a fallen unit are ignored altogether (no flash, no change of health).</summary>
     protected abstract bool FeelsHitsWhenDown { get; }
 
@@ -45,9 +48,13 @@ public abstract class Attacker : Component
     /// Every source of damage in the game comes through here; <paramref name="type"/> is one of the
     /// <see cref="DamageType"/> codes. The fall runs once, on the first hit that ends the health.
     /// </summary>
-    public void TakeDamage(int damage, int type)
+    public void TakeDamage(int damage, int type) => TakeDamage(damage, type, HitSource.Other);
+
+    /// <summary>The same hit, saying which weapon dealt it, so a fall it causes is counted for that weapon.</summary>
+    public void TakeDamage(int damage, int type, HitSource source)
     {
         if (isdead && !FeelsHitsWhenDown) return;
+        LastHitSource = source;
         _health -= damage;
         if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 1) _SkinnedMeshRenderer.Material = _enemyMaterial[1];
         StartRoutine(BackMaterial());

@@ -175,7 +175,7 @@ public sealed class Enemy : Attacker
         {
             if (poisonTimer <= 0)
             {
-                TakeDamage(BoostDamage.damage + PoisonBaseDamage, DamageType.Ordinary);
+                TakeDamage(BoostDamage.damage + PoisonBaseDamage, DamageType.Ordinary, HitSource.Poison);
                 poisonTimer = 1f;
             }
             else
@@ -217,7 +217,7 @@ public sealed class Enemy : Attacker
 
     protected override void Fall(int type)
     {
-        KillReward.SoldierKilled(_wallet, _randomSpell);
+        KillReward.SoldierKilled(_wallet, _randomSpell, LastHitSource);
         var box = GetComponent<BoxCollider>();
         if (box is not null) box.Enabled = false;
         var position = Transform.Position;

@@ -18,17 +18,19 @@ public static class KillReward
     public static float SoldierMoney => IncomeMoney.MoneyForKill * AdsButton.MoneyBonusX;
 
     /// <summary>A soldier fell: the random spell counts it, and it pays while the keep stands.</summary>
-    public static void SoldierKilled(Wallet? wallet, RandomSpell? randomSpell)
+    public static void SoldierKilled(Wallet? wallet, RandomSpell? randomSpell, HitSource source)
     {
         randomSpell?.RandomSpellProgess();
         if (!MainBuild.Isdead) wallet?.SetMoney(SoldierMoney);
         BattleTally.Kills++;
+        BattleTally.KillsBySource[(int)source]++;
     }
 
     /// <summary>A boss fell: it pays <see cref="BossMoney"/>, even after the keep has fallen.</summary>
-    public static void BossKilled(Wallet? wallet)
+    public static void BossKilled(Wallet? wallet, HitSource source)
     {
         wallet?.SetMoney(BossMoney);
         BattleTally.BossesKilled++;
+        BattleTally.BossKillsBySource[(int)source]++;
     }
 }

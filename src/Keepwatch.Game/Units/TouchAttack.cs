@@ -44,8 +44,8 @@ public sealed class TouchAttack : Component
         }
 
         var struck = hit.GameObject;
-        if (struck.GetComponent<Enemy>() is { } enemy) enemy.TakeDamage(TapDamage.TapDamageValue, DamageType.TapOnEnemy);
-        if (struck.GetComponent<Boss>() is { } boss) boss.TakeDamage(TapDamage.TapDamageValue, DamageType.TapOnBoss);
+        if (struck.GetComponent<Enemy>() is { } enemy) enemy.TakeDamage(TapDamage.TapDamageValue, DamageType.TapOnEnemy, HitSource.Tap);
+        if (struck.GetComponent<Boss>() is { } boss) boss.TakeDamage(TapDamage.TapDamageValue, DamageType.TapOnBoss, HitSource.Tap);
         if (struck.GetComponent<PowerUp>() is { } pickup) pickup.Pickup();
         Landed?.Invoke(hit.Point);
         return true;

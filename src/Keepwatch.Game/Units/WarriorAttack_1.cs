@@ -150,14 +150,12 @@ public sealed class WarriorAttack_1 : Component
         _particles?.Play();
         if (Component.Exists(_target))
         {
-            var wasDead = _target!.isdead;
-            _target.TakeDamage(_attack, DamageType.Ordinary);
-            if (!wasDead && _target.isdead) BattleTally.WarriorKills++;
+            _target!.TakeDamage(_attack, DamageType.Ordinary, HitSource.Warrior);
         }
 
         if (Component.Exists(_targetBoss))
         {
-            _targetBoss!.TakeDamage(_attack, DamageType.Ordinary);
+            _targetBoss!.TakeDamage(_attack, DamageType.Ordinary, HitSource.Warrior);
 
             // The boss turns on the first warrior that hits it while it fights no one.
             _targetBoss.AttackTarget ??= this;
