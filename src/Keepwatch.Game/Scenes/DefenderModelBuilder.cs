@@ -9,20 +9,6 @@ using static Keepwatch.Game.Scenes.ModelParts;
 namespace Keepwatch.Game.Scenes;
 
 /// <summary>
-/// The parts of a built defender that its warrior component and its motion need. <see cref="Armour"/>
-/// are the renderers besides the torso that wear the level's look; pauldrons and helmet ride on the torso's.
-/// </summary>
-public sealed record DefenderFigure(
-    GameObject Model,
-    MeshRenderer Torso,
-    MeshRenderer[] Armour,
-    Transform Upper,
-    Transform LeftArm,
-    Transform RightArm,
-    GameObject? LeftHand,
-    GameObject? RightHand);
-
-/// <summary>
 /// Builds the player's defenders out of primitives: upright figures in steel and the line's blue,
 /// a cape and plume in the line's colour, and one weapon look per visual level in each hand
 /// (club to gilded greatsword, no shield to gilded tower shield, short bow to glowing longbow).
