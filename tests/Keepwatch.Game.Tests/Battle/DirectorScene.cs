@@ -7,9 +7,6 @@ using Keepwatch.Game.Tests.Fixtures;
 
 namespace Keepwatch.Game.Tests.Battle;
 
-/// <summary>One level of a hand-built quest table: its wave count and whether a boss comes.</summary>
-internal readonly record struct QuestOutline(int Wave, bool Boss = false);
-
 /// <summary>
 /// A wave director with a quest table built by the test: the template of wave w of quest q logs
 /// itself as "q{q}w{w}" when copied, the boss as "boss"; spawn point i stands at x = 10 × i.

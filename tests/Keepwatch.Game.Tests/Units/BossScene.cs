@@ -84,14 +84,3 @@ internal sealed class BossScene
         Director._quest = [.. Enumerable.Range(0, 56).Select(_ => new Quest { Wave = 1, Boss = 1, WavePrefabs = [empty], BossPrefab = Template })];
     }
 }
-
-/// <summary>On a warrior: the game-time moments at which a boss came into its trigger volume.</summary>
-public sealed class BossEntryLog : Component
-{
-    public List<double> Entries { get; } = [];
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.GetComponent<Boss>() is not null) Entries.Add(Time.Time);
-    }
-}

@@ -12,9 +12,6 @@ using Keepwatch.Game.Units;
 
 namespace Keepwatch.Game.Tests.Units;
 
-/// <summary>Stats and flags of one soldier template.</summary>
-internal readonly record struct Soldier(int Health, float Coef = 0, bool Bomber = false, bool CoinMan = false, int Attack = 5, float AttackTimer = 1);
-
 /// <summary>
 /// Enemy templates wired by a real wave director (whose battle never starts, so it sends
 /// nothing), a wallet holding 100 money, the player at a chosen level and a random-spell meter.

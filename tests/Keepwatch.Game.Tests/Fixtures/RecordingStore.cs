@@ -1,27 +1,6 @@
-using System.Numerics;
-using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Persistence;
 
 namespace Keepwatch.Game.Tests.Fixtures;
-
-public readonly record struct Spawn(string Tag, double Time, Vector3 Position);
-
-/// <summary>What spawn probes saw, in order. A plain shared object, so every copy of a probe logs here.</summary>
-public sealed class SpawnLog
-{
-    public List<Spawn> Entries { get; } = [];
-
-    public List<Spawn> Of(string tagPrefix) => [.. Entries.Where(e => e.Tag.StartsWith(tagPrefix, StringComparison.Ordinal))];
-}
-
-/// <summary>Put on a template: logs every copy of it the moment the copy enters the scene.</summary>
-public sealed class SpawnProbe : Component
-{
-    public SpawnLog? Log;
-    public string Tag = string.Empty;
-
-    protected override void OnCreate() => Log?.Entries.Add(new Spawn(Tag, Time.Time, Transform.Position));
-}
 
 /// <summary>An in-memory store that also lists every write and deletion, in order ("key=value", "-key", "-*").</summary>
 public sealed class RecordingStore : IPreferenceStore
@@ -67,16 +46,5 @@ public sealed class RecordingStore : IPreferenceStore
     {
         Log.Add("-*");
         _inner.DeleteAll();
-    }
-}
-
-/// <summary>A fresh folder under the temp directory, deleted with everything in it at the end.</summary>
-public sealed class TempDirectory : IDisposable
-{
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "keepwatch-game-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
     }
 }
