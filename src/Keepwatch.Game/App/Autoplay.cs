@@ -7,7 +7,7 @@ namespace Keepwatch.Game.App;
 
 /// <summary>
 /// The scripted player of headless runs and demos: it presses the same buttons a player would,
-/// and buys line levels as its policy says.
+/// and buys line levels and stat steps as its policy says.
 /// </summary>
 public sealed class Autoplay(AutoplayPolicy policy)
 {
@@ -21,6 +21,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
+    private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -38,6 +39,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
 
         _tapper.BeforeFrame(engine, scene);
         _lineBuyer?.BeforeFrame(scene);
+        _statBuyer?.BeforeFrame(scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {

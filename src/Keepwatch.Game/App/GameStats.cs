@@ -78,6 +78,7 @@ public sealed class GameStats
             json.WriteStartArray("lineLevels");
             foreach (var line in lines) json.WriteNumberValue(line.currentLevel);
             json.WriteEndArray();
+            WriteStatLevels(json, scene);
             json.WriteNumber("buildingHealth", building?.health ?? 0);
             json.WriteBoolean("buildingFallen", MainBuild.Isdead);
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);
@@ -89,5 +90,15 @@ public sealed class GameStats
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Steps taken of each stat: "statLevels":{"income":3,"tap":2,"boost":1}.</summary>
+    private static void WriteStatLevels(Utf8JsonWriter json, Engine.Core.Scene? scene)
+    {
+        json.WriteStartObject("statLevels");
+        json.WriteNumber("income", scene?.FindFirst<IncomeMoney>()?._level ?? 0);
+        json.WriteNumber("tap", scene?.FindFirst<TapDamage>()?.Level ?? 0);
+        json.WriteNumber("boost", scene?.FindFirst<BoostDamage>()?.Level ?? 0);
+        json.WriteEndObject();
     }
 }

@@ -33,6 +33,7 @@ public static class ContentSchemas
         [ContentLoader.LooksFile] = ContentJsonContext.Default.LooksData,
         [ContentLoader.FieldFile] = ContentJsonContext.Default.FieldLayout,
         [ContentLoader.WarriorsFile] = ContentJsonContext.Default.WarriorsDocument,
+        [ContentLoader.UpgradesFile] = ContentJsonContext.Default.UpgradesDocument,
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, CompiledSchema>> Compiled = new(Compile);

@@ -18,4 +18,7 @@ public sealed record GameContent
 
     /// <summary>The warrior lines, in file order.</summary>
     public required IReadOnlyList<WarriorLineData> Warriors { get; init; }
+
+    /// <summary>What the upgrade window shows of the research upgrades.</summary>
+    public required UpgradesDocument Upgrades { get; init; }
 }

@@ -43,9 +43,7 @@ public static class GameScene
         coin.Volume = 0.6f;
         state.AddComponent<PlayerData>();
         state.AddComponent<AppMetEvents>();
-        state.AddComponent<IncomeMoney>();
-        state.AddComponent<TapDamage>();
-        state.AddComponent<BoostDamage>();
+        var stats = new StatUpgrades(state.AddComponent<IncomeMoney>(), state.AddComponent<TapDamage>(), state.AddComponent<BoostDamage>());
 
         var battle = scene.CreateObject("Battle");
         battle.AddComponent<AdsButton>();
@@ -72,6 +70,7 @@ public static class GameScene
         var hud = hudObj.AddComponent<GameUI>();
         var moneyReward = HudBuilder.Build(scene, hud, menu, building);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette);
+        StatWindowBuilder.Build(scene, menu, stats, content.Upgrades);
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         director.Target = building.GameObject;

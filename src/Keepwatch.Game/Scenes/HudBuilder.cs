@@ -11,6 +11,9 @@ namespace Keepwatch.Game.Scenes;
 /// <summary>Builds the menu, the battle HUD and the end-of-battle windows, and wires them to their components.</summary>
 public static class HudBuilder
 {
+    /// <summary>The money and gems strip at the top left, shown over the menu and the battle alike.</summary>
+    public const string CurrenciesName = "Currencies";
+
     private static readonly Vector2 TopLeft = new(0, 0);
     private static readonly Vector2 TopCenter = new(0.5f, 0);
     private static readonly Vector2 TopRight = new(1, 0);
@@ -23,7 +26,7 @@ public static class HudBuilder
         var canvas = Canvas(scene, "Canvas");
 
         // Always on top of the field: money and gems.
-        var currencies = Stretched(canvas, "Currencies");
+        var currencies = Stretched(canvas, CurrenciesName);
         hud._MoneyDisplayText = Counter(currencies, "Money", "coin", Gold, TopLeft, new Vector2(20, 18));
         hud.gemDispalyText = Counter(currencies, "Gems", "gem", new ColorRgba(0.35f, 0.75f, 1f), TopLeft, new Vector2(244, 18), 170);
 

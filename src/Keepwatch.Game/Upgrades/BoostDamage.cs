@@ -1,12 +1,10 @@
-using System.Globalization;
-using Keepwatch.Engine.Core;
 using Keepwatch.Engine.UI;
 using Keepwatch.Game.State;
 
 namespace Keepwatch.Game.Upgrades;
 
-/// <summary>Bonus damage added to most player-side hits (mines, poison, siege effects).</summary>
-public sealed class BoostDamage : Component
+/// <summary>Bonus damage added to most player-side hits (mines, poison, siege effects): 1, then 10 more per step.</summary>
+public sealed class BoostDamage : SteppedStat
 {
     public const int StartValue = 1;
     public const int Step = 10;
@@ -15,30 +13,9 @@ public sealed class BoostDamage : Component
 
     public UiLabel? _DamageDisplayText;
 
-    protected override void OnStart()
-    {
-        if (Prefs.HasKey(PrefKeys.BoostDamage))
-        {
-            damage = Prefs.GetInt(PrefKeys.BoostDamage);
-        }
-        else
-        {
-            damage = StartValue;
-            Prefs.SetInt(PrefKeys.BoostDamage, StartValue);
-        }
-
-        Show();
-    }
-
-    public void Upgrade()
-    {
-        damage += Step;
-        Prefs.SetInt(PrefKeys.BoostDamage, damage);
-        Show();
-    }
-
-    private void Show()
-    {
-        if (_DamageDisplayText is not null) _DamageDisplayText.Text = damage.ToString(CultureInfo.InvariantCulture);
-    }
+    protected override string Key => PrefKeys.BoostDamage;
+    protected override int FirstValue => StartValue;
+    protected override int Increment => Step;
+    protected override int Value { get => damage; set => damage = value; }
+    protected override UiLabel? ValueLabel => _DamageDisplayText;
 }

@@ -34,7 +34,7 @@ public sealed class AutoplayPolicyTests
         Assert.False(AutoplayPolicies.TryParse("", out _));
     }
 
-    private static GameContent LinesPriced((int First, int Step) line0, (int First, int Step) line1)
+    internal static GameContent LinesPriced((int First, int Step) line0, (int First, int Step) line1)
     {
         using var fixture = new ContentFixture();
         fixture.Set("warriors.json", "$.lines[0].price", $$"""{"first": {{line0.First}}, "step": {{line0.Step}}}""");

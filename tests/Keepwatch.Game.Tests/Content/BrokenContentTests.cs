@@ -87,6 +87,8 @@ public sealed class BrokenContentTests
     [InlineData("warriors.json", "$.lines[0].warriors[3].position", "[0, -39]", "$.lines[0].warriors[3].position", "inside the main building")]
     [InlineData("warriors.json", "$.lines[0].warriors[3].position", "[-4.6, -10]", "$.lines[0].warriors[3].position", "stands within 0.9 of warrior 1")]
     [InlineData("warriors.json", "$.lines[0].bannerPosition", "[40, 0]", "$.lines[0].bannerPosition", "off the ground")]
+    [InlineData("upgrades.json", "$.catapultAttack", "[]", "$.catapultAttack", "needs at least 1 entry, found 0")]
+    [InlineData("upgrades.json", "$.catapultAttack[1]", "-5", "$.catapultAttack[1]", "must be a whole number from 0 to 1000000, found -5")]
     public void ReportsTheBrokenValueAtItsPath(string file, string patchPath, string value, string path, string message)
     {
         using var fixture = new ContentFixture();

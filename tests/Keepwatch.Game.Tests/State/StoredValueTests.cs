@@ -29,6 +29,9 @@ public sealed class StoredValueTests : IDisposable
         { "_money", "'int', 5000", "'_money' holds the int 5000, which is not a float; 0 is used instead." },
         { "MoneyForKill", "'float', -9e999", "'MoneyForKill' holds -Infinity, which is not a finite number; 0.4 is used instead." },
         { "_gems", "'float', 3.5", "'_gems' holds the float 3.5, which is not an int; 0 is used instead." },
+        { "TapDamageValue", "'float', 7.5", "'TapDamageValue' holds the float 7.5, which is not an int; 2 is used instead." },
+        { "_currentLevelCatapult", "'int', 9", "'_currentLevelCatapult' holds 9, which is above 5; 0 is used instead." },
+        { "catapultCycle", "'int', -1", "'catapultCycle' holds -1, which is below 0; 0 is used instead." },
     };
 
     [Theory]
@@ -103,6 +106,7 @@ public sealed class StoredValueTests : IDisposable
     {
         "_money" => 0f,
         "MoneyForKill" => IncomeMoney.StartValue,
+        "TapDamageValue" => TapDamage.StartValue,
         _ => 0,
     };
 
@@ -115,6 +119,9 @@ public sealed class StoredValueTests : IDisposable
         "_money" => game.Find<Wallet>()._money,
         "MoneyForKill" => IncomeMoney.MoneyForKill,
         "_gems" => game.Find<Wallet>()._gems,
+        "TapDamageValue" => TapDamage.TapDamageValue,
+        "_currentLevelCatapult" => game.Find<UpgradeCatapults>()._currentLevel,
+        "catapultCycle" => game.Find<UpgradeCatapults>()._cycle,
         _ => throw new ArgumentException($"no reader for '{key}'", nameof(key)),
     };
 
