@@ -15,9 +15,10 @@ public static class OfferLook
     /// <summary>A fresh pair: [0] affordable, [1] unaffordable.</summary>
     public static string[] Sprites() => [AffordableSprite, UnaffordableSprite];
 
-    public static void Show(bool affordable, GameObject? adsBlockImage, GameObject? priceWrapper, UiImage? button, string[] buttonSprite)
+    /// <param name="offerVideo">False where nothing is for sale any more: the grey button shows without the offer.</param>
+    public static void Show(bool affordable, GameObject? adsBlockImage, GameObject? priceWrapper, UiImage? button, string[] buttonSprite, bool offerVideo = true)
     {
-        adsBlockImage?.SetActive(!affordable);
+        adsBlockImage?.SetActive(!affordable && offerVideo);
         priceWrapper?.SetActive(affordable);
         if (button is not null) button.Sprite = buttonSprite[affordable ? 0 : 1];
     }

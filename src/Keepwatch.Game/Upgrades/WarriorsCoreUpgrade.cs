@@ -35,7 +35,7 @@ public sealed class WarriorsCoreUpgrade : Component
     public int cycleCounter;
     public warriorLevel[] _warriorLevel = [];
     public WarriorAttack_1[] _warriors = [];
-    public string[] buttonSprite = ["button-green", "button-grey"];
+    public string[] buttonSprite = OfferLook.Sprites();
     public UiImage? button;
     public int _isprocess;
     public Wallet? _wallet;
@@ -216,11 +216,10 @@ public sealed class WarriorsCoreUpgrade : Component
     {
         var top = IsAtTop;
         var affordable = !top && Affordable;
-        adsBlockImage?.SetActive(!top && !affordable);
-        priceWrapper?.SetActive(affordable || (top && maxWrapper is null));
+        OfferLook.Show(affordable, adsBlockImage, priceWrapper, button, buttonSprite, offerVideo: !top);
+        if (top) priceWrapper?.SetActive(maxWrapper is null);
         maxWrapper?.SetActive(top);
         if (upgradeButton is not null) upgradeButton.Interactable = !top;
-        if (button is not null) button.Sprite = buttonSprite[affordable ? 0 : 1];
     }
 
     /// <summary>Shows the idle view (0 or less) or the running-process view.</summary>
