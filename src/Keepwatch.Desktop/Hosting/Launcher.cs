@@ -89,7 +89,9 @@ public static class Launcher
             env.Error.WriteLine($"keepwatch: {warning}");
         }
 
-        IDevice device = window is null ? new HeadlessDevice() : new DesktopDevice(env.Error);
+        var offset = options.ClockOffset;
+        Func<DateTimeOffset> clock = () => DateTimeOffset.Now + offset;
+        IDevice device = window is null ? new HeadlessDevice(clock) : new DesktopDevice(env.Error, clock);
         using var app = GameApp.Start(new GameAppSettings
         {
             ContentDirectory = env.ContentDirectory,

@@ -20,6 +20,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private double? _defeatSeen;
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
+    private readonly AutoEarnCollector _earnings = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
 
     public void BeforeFrame(GameEngine engine)
@@ -34,7 +35,10 @@ public sealed class Autoplay(AutoplayPolicy policy)
             _defeatSeen = null;
             _restarted = false;
             _tapper.Reset();
+            _earnings.Reset();
         }
+
+        _earnings.BeforeFrame(scene);
 
         _tapper.BeforeFrame(engine, scene);
         _lineBuyer?.BeforeFrame(scene);

@@ -42,6 +42,7 @@ public static class GameScene
         coin.Clip = SoundBank.Coin();
         coin.Volume = 0.6f;
         state.AddComponent<PlayerData>();
+        state.AddComponent<TimeLastSession>();
         state.AddComponent<AppMetEvents>();
         state.AddComponent<IncomeMoney>();
         state.AddComponent<TapDamage>();
@@ -72,6 +73,7 @@ public static class GameScene
         var hud = hudObj.AddComponent<GameUI>();
         var moneyReward = HudBuilder.Build(scene, hud, menu, building);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette);
+        EarnWindowBuilder.Build(scene);
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         director.Target = building.GameObject;
