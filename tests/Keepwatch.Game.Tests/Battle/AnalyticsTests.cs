@@ -36,13 +36,17 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void The_stats_line_counts_the_events_of_the_whole_run_by_name()
+    public void A_restart_from_the_pause_window_is_a_restart_event_and_the_stats_line_counts_the_whole_run_by_name()
     {
         using var game = new GameFixture();
         game.Frame();
         game.Tap(game.Object("PlayButton"));
-        game.Find<GameUI>().RestartGame(2);
         game.Frame();
+        game.Tap(game.Object("PauseButton"));
+        game.Frame(); // the window is laid out before it can be tapped
+        var events = game.Find<AppMetEvents>();
+        game.Tap(game.Object("PauseRestartButton"));
+        Assert.Equal("restart", events.LastEvent["result"]);
         game.Tap(game.Object("PlayButton"));
 
         using var stats = System.Text.Json.JsonDocument.Parse(game.App.StatsJson());
