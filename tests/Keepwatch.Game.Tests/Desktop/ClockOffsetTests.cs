@@ -1,4 +1,5 @@
 using Keepwatch.Desktop;
+using Keepwatch.Desktop.Hosting;
 
 namespace Keepwatch.Game.Tests.Desktop;
 
@@ -42,6 +43,19 @@ public sealed class ClockOffsetTests
     [InlineData("99999999999999999999999d", Range + "'99999999999999999999999d'.")]
     public void Anything_else_is_refused_with_a_message_naming_it(string text, string message) =>
         Assert.Equal(message, Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--clock-offset", text])).Message);
+
+    [Fact]
+    public void A_bad_offset_stops_the_launch_with_exit_code_2_and_the_usage()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var exit = Launcher.Run(["--headless", "--clock-offset", "31d"], new LaunchEnvironment(output, error, "/nonexistent"));
+
+        Assert.Equal(ExitCodes.Refused, exit);
+        Assert.StartsWith("keepwatch: " + Range + "'31d'.", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Usage: keepwatch", error.ToString(), StringComparison.Ordinal);
+    }
 
     [Fact]
     public void The_flag_needs_a_value_and_is_documented()
