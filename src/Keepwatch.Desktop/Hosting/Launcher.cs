@@ -89,8 +89,7 @@ public static class Launcher
             env.Error.WriteLine($"keepwatch: {warning}");
         }
 
-        var offset = options.ClockOffset;
-        Func<DateTimeOffset> clock = () => DateTimeOffset.Now + offset;
+        var clock = HostClock.For(window is null, options.ClockOffset, () => DateTimeOffset.Now);
         IDevice device = window is null ? new HeadlessDevice(clock) : new DesktopDevice(env.Error, clock);
         using var app = GameApp.Start(new GameAppSettings
         {

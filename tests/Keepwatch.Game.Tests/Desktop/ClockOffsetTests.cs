@@ -1,5 +1,6 @@
 using Keepwatch.Desktop;
 using Keepwatch.Desktop.Hosting;
+using Keepwatch.Game.Tests.Fixtures;
 
 namespace Keepwatch.Game.Tests.Desktop;
 
@@ -43,6 +44,19 @@ public sealed class ClockOffsetTests
     [InlineData("99999999999999999999999d", Range + "'99999999999999999999999d'.")]
     public void Anything_else_is_refused_with_a_message_naming_it(string text, string message) =>
         Assert.Equal(message, Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--clock-offset", text])).Message);
+
+    [Fact]
+    public void The_window_reads_the_machine_clock_moved_by_the_offset_and_a_headless_run_the_moment_of_its_launch()
+    {
+        var machine = TestClock.At("2025-03-01T10:00:00+01:00");
+        var window = HostClock.For(headless: false, TimeSpan.FromHours(2), () => machine);
+        var headless = HostClock.For(headless: true, TimeSpan.FromHours(2), () => machine);
+
+        machine = machine.AddMinutes(5);
+
+        Assert.Equal(TestClock.At("2025-03-01T12:05:00+01:00"), window());
+        Assert.Equal(TestClock.At("2025-03-01T12:00:00+01:00"), headless());
+    }
 
     [Fact]
     public void A_bad_offset_stops_the_launch_with_exit_code_2_and_the_usage()
