@@ -21,6 +21,8 @@ public static class CommandLine
                            (each line in turn) or greedy (the cheapest line first)
           --crowd N        keep at least N enemies on the field and the keep standing (load tests)
           --stats          print one JSON line of run statistics to stdout at exit
+          --clock-offset T move the game's local clock by T (2h, 90m, -30s, 1d2h;
+                           within 30 days either way), e.g. to come back later
           --screenshot F   window: save a PNG of the last frame to F
           --help           show this text
         """;
@@ -47,6 +49,7 @@ public static class CommandLine
                 "--policy" => options with { Policy = Policy(Value(args, ref i)) },
                 "--crowd" => options with { Crowd = Crowd(Value(args, ref i)) },
                 "--stats" => options with { Stats = true },
+                "--clock-offset" => options with { ClockOffset = ClockOffset.Parse(Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineException(flag.StartsWith('-')

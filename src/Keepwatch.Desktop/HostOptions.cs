@@ -32,6 +32,9 @@ public sealed record HostOptions
     public int Crowd { get; init; }
 
     public bool Stats { get; init; }
+
+    /// <summary>How far the game's local clock is moved from the machine's (zero when not given).</summary>
+    public TimeSpan ClockOffset { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Help { get; init; }
 }

@@ -8,9 +8,10 @@ namespace Keepwatch.Desktop.Hosting;
 /// <summary>
 /// The desktop machine as the game sees it. Addresses open in the default browser through the
 /// platform's opener, started directly (never through a shell). A desktop has no permission
-/// prompts, so every permission counts as granted.
+/// prompts, so every permission counts as granted. The clock is the launcher's (the machine's,
+/// moved by --clock-offset).
 /// </summary>
-internal sealed class DesktopDevice(TextWriter log) : IDevice
+internal sealed class DesktopDevice(TextWriter log, Func<DateTimeOffset> clock) : IDevice
 {
     public bool QuitRequested { get; private set; }
 
@@ -19,7 +20,7 @@ internal sealed class DesktopDevice(TextWriter log) : IDevice
     /// <summary>Kept for the game to read back; a desktop window does not let the screen sleep while it draws.</summary>
     public bool KeepScreenOn { get; set; }
 
-    public DateTime Now => DateTime.Now;
+    public DateTimeOffset Now => clock();
 
     public bool OpenUrl(string address)
     {

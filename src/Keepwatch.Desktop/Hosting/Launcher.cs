@@ -89,7 +89,8 @@ public static class Launcher
             env.Error.WriteLine($"keepwatch: {warning}");
         }
 
-        IDevice device = window is null ? new HeadlessDevice() : new DesktopDevice(env.Error);
+        var clock = HostClock.For(window is null, options.ClockOffset, () => DateTimeOffset.Now);
+        IDevice device = window is null ? new HeadlessDevice(clock) : new DesktopDevice(env.Error, clock);
         using var app = GameApp.Start(new GameAppSettings
         {
             ContentDirectory = env.ContentDirectory,

@@ -3,9 +3,10 @@ namespace Keepwatch.Engine.Device;
 /// <summary>A device with no screen and no browser: records what was asked, for tests and headless runs.</summary>
 public sealed class HeadlessDevice : IDevice
 {
-    private readonly Func<DateTime> _clock;
+    private readonly Func<DateTimeOffset> _clock;
 
-    public HeadlessDevice(Func<DateTime>? clock = null) => _clock = clock ?? (() => DateTime.Now);
+    /// <param name="clock">The local clock; the machine's when null.</param>
+    public HeadlessDevice(Func<DateTimeOffset>? clock = null) => _clock = clock ?? (() => DateTimeOffset.Now);
 
     public List<string> OpenedUrls { get; } = [];
     public List<string> LogLines { get; } = [];
@@ -24,6 +25,6 @@ public sealed class HeadlessDevice : IDevice
     public void Quit() => QuitRequested = true;
     public bool HasPermission(string permission) => Granted.Contains(permission);
     public void RequestPermission(string permission) => Granted.Add(permission);
-    public DateTime Now => _clock();
+    public DateTimeOffset Now => _clock();
     public void Log(string message) => LogLines.Add(message);
 }

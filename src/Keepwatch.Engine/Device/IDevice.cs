@@ -17,8 +17,8 @@ public interface IDevice
     bool HasPermission(string permission);
     void RequestPermission(string permission);
 
-    /// <summary>The local clock (injectable in tests).</summary>
-    DateTime Now { get; }
+    /// <summary>The local clock with its offset from UTC (injectable in tests).</summary>
+    DateTimeOffset Now { get; }
 
     void Log(string message);
 }

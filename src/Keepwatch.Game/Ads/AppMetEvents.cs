@@ -12,8 +12,11 @@ public sealed class AppMetEvents : Component
 {
     public readonly Dictionary<string, object> eventParameters = [];
 
-    /// <summary>Events built so far, by name (for the stats line and tests).</summary>
+    /// <summary>Events built by this component (this scene), by name.</summary>
     public Dictionary<string, int> BuiltEvents { get; } = [];
+
+    /// <summary>Events built since the application started, by name in ordinal order (the stats line).</summary>
+    public static SortedDictionary<string, long> BuiltInRun { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The parameters of the last event built, kept for inspection only.</summary>
     public IReadOnlyDictionary<string, object> LastEvent { get; private set; } = new Dictionary<string, object>();
@@ -67,6 +70,7 @@ public sealed class AppMetEvents : Component
     {
         LastEvent = new Dictionary<string, object>(eventParameters);
         BuiltEvents[name] = BuiltEvents.GetValueOrDefault(name) + 1;
+        BuiltInRun[name] = BuiltInRun.GetValueOrDefault(name) + 1;
         eventParameters.Clear();
     }
 

@@ -20,6 +20,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private double? _defeatSeen;
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
+    private readonly AutoEarnCollector _earnings = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
     private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
 
@@ -35,7 +36,10 @@ public sealed class Autoplay(AutoplayPolicy policy)
             _defeatSeen = null;
             _restarted = false;
             _tapper.Reset();
+            _earnings.Reset();
         }
+
+        _earnings.BeforeFrame(scene);
 
         _tapper.BeforeFrame(engine, scene);
         _lineBuyer?.BeforeFrame(scene);

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Keepwatch.Engine;
+using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Units;
@@ -83,6 +84,10 @@ public sealed class GameStats
             json.WriteBoolean("buildingFallen", MainBuild.Isdead);
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);
             json.WriteNumber("games", GameUI.gameCouner);
+            json.WriteNumber("offlinePaid", EarnBuild.OfflinePaid);
+            json.WriteStartObject("analytics");
+            foreach (var (name, count) in AppMetEvents.BuiltInRun) json.WriteNumber(name, count);
+            json.WriteEndObject();
             json.WriteNumber("updateMsP50", Math.Round(Percentile(50), 4));
             json.WriteNumber("updateMsP99", Math.Round(Percentile(99), 4));
             if (DrawCallsP50 is { } drawCalls) json.WriteNumber("drawCallsP50", drawCalls);

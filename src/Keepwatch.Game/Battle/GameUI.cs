@@ -30,6 +30,7 @@ public sealed class GameUI : Component
     public GameObject[] _ButtonsLoading = [];
     public PlayerData? _playerData;
     public AppMetEvents? _appMetEvents;
+    public TimeLastSession? _timelastSession;
     public Wallet? _wallet;
     public bool _isPause;
     public QuestManager? _questManager;
@@ -48,6 +49,7 @@ public sealed class GameUI : Component
     {
         _playerData = FindFirst<PlayerData>();
         _appMetEvents = FindFirst<AppMetEvents>();
+        _timelastSession = FindFirst<TimeLastSession>();
         _questManager = FindFirst<QuestManager>();
         SetText(_levelDisplayText, (_playerData?.level ?? 0) + 1);
         _playerData?.LevelChange?.AddListener(_ => SetText(_levelDisplayText, _playerData.level + 1));
@@ -119,6 +121,7 @@ public sealed class GameUI : Component
         else if (id == 1) Prefs.SetInt(PrefKeys.NextLevel, 1);
         gameCouner++;
         Prefs.SetInt(PrefKeys.GameCounter, gameCouner);
+        _timelastSession?.SaveTime();
         Scenes.LoadScene(0);
     }
 
@@ -126,6 +129,7 @@ public sealed class GameUI : Component
     {
         ShowLoadingButtons();
         Time.TimeScale = 1f;
+        _timelastSession?.SaveTime();
         if (id >= 1) CollectReward();
         Scenes.LoadScene(1);
     }
@@ -135,6 +139,7 @@ public sealed class GameUI : Component
         ShowLoadingButtons();
         CollectReward();
         Prefs.SetInt(PrefKeys.NextLevel, 1);
+        _timelastSession?.SaveTime();
         Scenes.LoadScene(0);
     }
 

@@ -42,6 +42,7 @@ public static class GameScene
         coin.Clip = SoundBank.Coin();
         coin.Volume = 0.6f;
         state.AddComponent<PlayerData>();
+        state.AddComponent<TimeLastSession>();
         state.AddComponent<AppMetEvents>();
         var stats = new StatUpgrades(state.AddComponent<IncomeMoney>(), state.AddComponent<TapDamage>(), state.AddComponent<BoostDamage>());
 
@@ -71,6 +72,7 @@ public static class GameScene
         var moneyReward = HudBuilder.Build(scene, hud, menu, building);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette);
         StatWindowBuilder.Build(scene, menu, stats, content.Upgrades);
+        EarnWindowBuilder.Build(scene);
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         director.Target = building.GameObject;

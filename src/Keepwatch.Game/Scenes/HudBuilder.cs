@@ -154,7 +154,7 @@ public static class HudBuilder
         var panel = Panel(window, "Panel", Center, new Vector2(460, 380));
         Label(panel, "Title", "PAUSED", 48, new Vector2(0.5f, 0), new Vector2(420, 70), new Vector2(0, 30), color: Gold);
         Button(panel, "ResumeButton", "RESUME", Center, new Vector2(280, 76), ButtonGreen, hud.PauseActive, new Vector2(0, -5), 32);
-        Button(panel, "PauseRestartButton", "RESTART", Center, new Vector2(280, 64), ButtonBlue, () => hud.RestartGame(0), new Vector2(0, 80), 26);
+        Button(panel, "PauseRestartButton", "RESTART", Center, new Vector2(280, 64), ButtonBlue, () => hud.RestartGame(2), new Vector2(0, 80), 26);
 
         // Deleting every save sits behind its own confirmation.
         var confirm = Stretched(window, "DeleteConfirm");

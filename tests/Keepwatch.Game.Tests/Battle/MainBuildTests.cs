@@ -108,6 +108,7 @@ public sealed class MainBuildTests
 
         var level = game.Find<PlayerData>().level;
         var wallet = game.Find<Wallet>();
+        game.Find<EarnBuild>().Enabled = false; // the keep's minute earnings go on after the fall; kills are what is looked at here
         var money = wallet._money;
         var bosses = BattleTally.BossesKilled;
         var kills = BattleTally.Kills;

@@ -62,7 +62,8 @@ public sealed class PersistenceTests : IDisposable
             game.Frames(2);
         }
 
-        Assert.Equal(FirstStartKeys.Order(StringComparer.Ordinal), StoredKeys());
+        // Closing the game also stores the session clock.
+        Assert.Equal(FirstStartKeys.Append(PrefKeys.LastSession).Order(StringComparer.Ordinal), StoredKeys());
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class GameFixture : FrameDriver, IDisposable
     /// <param name="policy">How the scripted player buys, with <paramref name="autoplay"/>.</param>
     /// <param name="content">Content to play instead of the repository's.</param>
     /// <param name="buildLooks">Build the look-only parts of units, as a window does; off, as on the headless host.</param>
+    /// <param name="clock">The device's local clock; a fixed moment (<see cref="FixedNow"/>) when null.</param>
     public GameFixture(
         IPreferenceStore? prefs = null,
         bool autoplay = false,
@@ -29,9 +30,11 @@ public sealed class GameFixture : FrameDriver, IDisposable
         bool resetStatics = true,
         AutoplayPolicy policy = AutoplayPolicy.Default,
         GameContent? content = null,
-        bool buildLooks = false)
+        bool buildLooks = false,
+        Func<DateTimeOffset>? clock = null)
     {
         if (resetStatics) GameStatics.Reset();
+        Device = new HeadlessDevice(clock ?? (() => FixedNow));
         Prefs = prefs ?? new MemoryPreferenceStore();
         App = GameApp.Start(new GameAppSettings
         {
@@ -57,7 +60,10 @@ public sealed class GameFixture : FrameDriver, IDisposable
 
     public GameApp App { get; }
     public IPreferenceStore Prefs { get; }
-    public HeadlessDevice Device { get; } = new(() => new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Local));
+    /// <summary>The local clock of a fixture that is given none: it stands still, so no time passes between two sessions.</summary>
+    public static DateTimeOffset FixedNow { get; } = new(2025, 3, 1, 12, 0, 0, TimeSpan.FromHours(1));
+
+    public HeadlessDevice Device { get; }
     public override GameEngine Engine => App.Engine;
     public override float FrameSeconds => Frame60;
 

@@ -1,3 +1,4 @@
+using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
@@ -22,5 +23,8 @@ internal static class GameStatics
         Tutorial.isTutorial = false;
         BattleTally.Reset();
         SaveDeletion.Forget();
+        TimeLastSession.Forget();
+        EarnBuild.Forget();
+        AppMetEvents.BuiltInRun.Clear();
     }
 }
