@@ -14,4 +14,5 @@ namespace Keepwatch.Game.Content;
 [JsonSerializable(typeof(LooksData))]
 [JsonSerializable(typeof(FieldLayout))]
 [JsonSerializable(typeof(WarriorsDocument))]
+[JsonSerializable(typeof(SpellsDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -8,6 +8,7 @@ public static class ContentLoader
     public const string LooksFile = "looks.json";
     public const string FieldFile = "field.json";
     public const string WarriorsFile = "warriors.json";
+    public const string SpellsFile = "spells.json";
 
     /// <summary>The content folder the build copies next to the executable.</summary>
     public static string DefaultDirectory() => Path.Combine(AppContext.BaseDirectory, "content");
@@ -23,12 +24,14 @@ public static class ContentLoader
         var looksProblems = problems.For(DisplayName(LooksFile));
         var fieldProblems = problems.For(DisplayName(FieldFile));
         var warriorsProblems = problems.For(DisplayName(WarriorsFile));
+        var spellsProblems = problems.For(DisplayName(SpellsFile));
 
         var quests = ContentFileReader.Read(directory, QuestsFile, questsProblems, context.QuestsDocument);
         var enemies = ContentFileReader.Read(directory, EnemiesFile, enemiesProblems, context.EnemiesDocument);
         var looks = ContentFileReader.Read(directory, LooksFile, looksProblems, context.LooksData);
         var field = ContentFileReader.Read(directory, FieldFile, fieldProblems, context.FieldLayout);
         var warriors = ContentFileReader.Read(directory, WarriorsFile, warriorsProblems, context.WarriorsDocument);
+        var spells = ContentFileReader.Read(directory, SpellsFile, spellsProblems, context.SpellsDocument);
 
         // Each file has passed its schema; what is left is what a schema cannot say: references
         // into other files (checked as far as those could be read), places on the field, sums.
@@ -52,7 +55,12 @@ public static class ContentLoader
             WarriorRules.Check(warriors, field, warriorsProblems);
         }
 
-        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null)
+        if (spells is not null)
+        {
+            SpellRules.Check(spells, spellsProblems);
+        }
+
+        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || spells is null)
         {
             throw new ContentException(problems.All);
         }
@@ -66,6 +74,7 @@ public static class ContentLoader
             Looks = looks,
             Field = field,
             Warriors = warriors.Lines,
+            Spells = spells,
         };
     }
 

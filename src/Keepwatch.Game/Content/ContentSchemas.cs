@@ -33,6 +33,7 @@ public static class ContentSchemas
         [ContentLoader.LooksFile] = ContentJsonContext.Default.LooksData,
         [ContentLoader.FieldFile] = ContentJsonContext.Default.FieldLayout,
         [ContentLoader.WarriorsFile] = ContentJsonContext.Default.WarriorsDocument,
+        [ContentLoader.SpellsFile] = ContentJsonContext.Default.SpellsDocument,
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, CompiledSchema>> Compiled = new(Compile);

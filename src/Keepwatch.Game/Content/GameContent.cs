@@ -18,4 +18,7 @@ public sealed record GameContent
 
     /// <summary>The warrior lines, in file order.</summary>
     public required IReadOnlyList<WarriorLineData> Warriors { get; init; }
+
+    /// <summary>The spells' starting stock, buttons and prices.</summary>
+    public required SpellsDocument Spells { get; init; }
 }
