@@ -21,6 +21,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
+    private readonly AutoSpellCaster? _spellCaster = policy == AutoplayPolicy.None ? null : new AutoSpellCaster();
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -38,6 +39,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
 
         _tapper.BeforeFrame(engine, scene);
         _lineBuyer?.BeforeFrame(scene);
+        _spellCaster?.BeforeFrame(engine, scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {
