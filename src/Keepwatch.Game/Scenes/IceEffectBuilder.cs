@@ -14,12 +14,14 @@ namespace Keepwatch.Game.Scenes;
 /// </summary>
 public static class IceEffectBuilder
 {
-    private static readonly ColorRgba FrostColor = new(0.80f, 0.91f, 1f);
+    private static readonly ColorRgba FrostColor = new(0.72f, 0.85f, 0.97f);
     private static readonly ColorRgba CrystalColor = new(0.58f, 0.84f, 1f);
+    private static readonly ColorRgba RimeColor = new(0.9f, 0.96f, 1f);
 
     /// <summary>Frost sheets and crystals every this many units along the road; drifting crystals every few of them.</summary>
     private const float PatchSpacing = 3.2f;
     private const int PatchesPerDrift = 3;
+    private const int CrystalsPerPatch = 4;
 
     /// <summary>The effect the inventory switches: it plays until the inventory stops it.</summary>
     public static ParticleEffect Build(Scene scene, Palette palette)
@@ -81,20 +83,24 @@ public static class IceEffectBuilder
         return patches;
     }
 
-    /// <summary>A sheet of frost across the road and a few crystals standing on it, scattered by a fixed pattern.</summary>
+    /// <summary>Two plates of frost across the road, a little askew, and crystals standing on them, scattered by a fixed pattern.</summary>
     private static void Patch(List<MeshPart> parts, Vector3 at, Quaternion yaw, float width, int index, Palette palette)
     {
-        var crystal = palette.Get(CrystalColor, 0.35f);
-        var sheetSize = new Vector3(width * (0.7f + (0.1f * (index % 3))), 0.03f, PatchSpacing * 0.8f);
-        parts.Add(new MeshPart(MeshShape.Cube, sheetSize, at + new Vector3(0, 0.05f, 0), yaw, null));
-        for (var c = 0; c < 3; c++)
+        var crystal = palette.Get(CrystalColor, 0.5f);
+        var rime = palette.Get(RimeColor);
+        var skew = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f * ((index % 5) - 2) / 2f);
+        var plate = new Vector3(width * (0.75f + (0.1f * (index % 3))), 0.03f, PatchSpacing * 1.15f);
+        parts.Add(new MeshPart(MeshShape.Cube, plate, at + new Vector3(0, 0.05f, 0), yaw * skew, null));
+        var shift = Vector3.Transform(new Vector3(width * 0.18f * ((index % 3) - 1), 0, 0), yaw);
+        parts.Add(new MeshPart(MeshShape.Cube, plate * new Vector3(0.55f, 1, 0.6f), at + shift + new Vector3(0, 0.07f, 0), yaw * Quaternion.Inverse(skew), rime));
+        for (var c = 0; c < CrystalsPerPatch; c++)
         {
             var side = (((index * 5) + (c * 7)) % 9 / 8f) - 0.5f;
             var along = (((index * 3) + (c * 11)) % 7 / 6f) - 0.5f;
-            var local = Vector3.Transform(new Vector3(side * width, 0, along * PatchSpacing * 0.7f), yaw);
-            var height = 0.5f + (0.25f * ((index + c) % 3));
-            var tilt = Quaternion.CreateFromYawPitchRoll(c * 2.1f, 0.25f * (c - 1), 0.2f * ((index % 3) - 1));
-            parts.Add(new MeshPart(MeshShape.Cone, new Vector3(0.28f, height, 0.28f), at + local + new Vector3(0, height / 2, 0), tilt, crystal));
+            var local = Vector3.Transform(new Vector3(side * width * 1.1f, 0, along * PatchSpacing * 0.8f), yaw);
+            var height = 0.7f + (0.3f * ((index + c) % 3));
+            var tilt = Quaternion.CreateFromYawPitchRoll(c * 2.1f, 0.3f * (c - 1.5f), 0.25f * ((index % 3) - 1));
+            parts.Add(new MeshPart(MeshShape.Cone, new Vector3(0.38f, height, 0.38f), at + local + new Vector3(0, height / 2.2f, 0), tilt, crystal));
         }
     }
 
@@ -104,12 +110,12 @@ public static class IceEffectBuilder
         var fx = obj.AddComponent<ParticleEffect>();
         fx.Loop = true;
         fx.Burst = 10;
-        fx.Rate = 9;
+        fx.Rate = 12;
         fx.Lifetime = 1.8f;
         fx.Speed = 1.1f;
         fx.Spread = 1f;
         fx.Gravity = 0.4f;
-        fx.StartSize = 0.3f;
+        fx.StartSize = 0.45f;
         fx.EndSize = 0.03f;
         fx.StartColor = new ColorRgba(0.88f, 0.96f, 1f, 0.95f);
         fx.EndColor = CrystalColor.WithAlpha(0);
