@@ -58,6 +58,7 @@ public static class SpellHudBuilder
         }
 
         hint.Label = HintLabel(bar);
+        hint.Panel = hint.Label.GameObject.Parent;
         hint.SlotOffsets = Beside(offsets, HintHeight);
         bar.AddComponent<SpellKeys>().Slots = slots;
         Tooltip(bar, slots, Beside(offsets, TooltipHeight));
@@ -93,6 +94,12 @@ public static class SpellHudBuilder
         info._priceDisplayText = price;
         var caster = obj.AddComponent<spellButton>();
         caster.id = data.Spell;
+
+        // Asked before the press: a placer still out is why it does nothing.
+        button.AddListener(() =>
+        {
+            if (caster._spellWrapper?.PlacerOut(data.Spell) == true) hint.Show(index, SpellHint.PlacerOut);
+        });
         button.AddListener(caster.SpellButtonActive);
         return new SpellSlot(data.Name, button, block, info, caster);
     }

@@ -7,8 +7,11 @@ namespace Keepwatch.Game.Spells;
 public sealed class SpellHint : Component
 {
     public const string NotEnoughMoney = "Not enough money";
+    public const string PlacerOut = "Drop it on the road first";
     public const float ShowSeconds = 1.6f;
 
+    /// <summary>The hint's box beside the bar, and its text.</summary>
+    public GameObject? Panel;
     public UiLabel? Label;
 
     /// <summary>The slots' vertical offsets in the bar, so the hint stands beside the one pressed.</summary>
@@ -16,18 +19,18 @@ public sealed class SpellHint : Component
 
     private float _left;
 
-    public bool Showing => _left > 0;
+    public bool Showing => Panel is { ActiveInHierarchy: true };
 
     public void Show(int slot, string text)
     {
-        if (Label is null) return;
+        if (Panel is null || Label is null) return;
         Label.Text = text;
-        if (Label.GameObject.GetComponent<UiRect>() is { } rect && slot >= 0 && slot < SlotOffsets.Length)
+        if (Panel.GetComponent<UiRect>() is { } rect && slot >= 0 && slot < SlotOffsets.Length)
         {
             rect.Offset = rect.Offset with { Y = SlotOffsets[slot] };
         }
 
-        Label.GameObject.SetActive(true);
+        Panel.SetActive(true);
         _left = ShowSeconds;
     }
 
@@ -36,6 +39,6 @@ public sealed class SpellHint : Component
         if (_left <= 0) return;
         // Real time: a hint shown during a pause still goes.
         _left -= Time.UnscaledDeltaTime;
-        if (_left <= 0) Label?.GameObject.SetActive(false);
+        if (_left <= 0) Panel?.SetActive(false);
     }
 }

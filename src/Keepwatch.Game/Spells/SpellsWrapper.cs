@@ -84,6 +84,14 @@ public sealed class SpellsWrapper : Component
         }
     }
 
+    /// <summary>Whether the placer of a mine or poison spell is out in the field, so the spell cannot go out again.</summary>
+    public bool PlacerOut(int spellId) => spellId switch
+    {
+        Mine => isActiveMine,
+        Poison => isActivePoison,
+        _ => false,
+    };
+
     public int GetSpellQtyId(int id) => id >= 0 && id < spellQty.Length ? spellQty[id] : 0;
 
     /// <summary>A rewarded or random spell: one more unit, cast at once (a placer already out keeps it in stock).</summary>
@@ -97,7 +105,7 @@ public sealed class SpellsWrapper : Component
 
     public void UseMine(int price)
     {
-        if (isActiveMine) return;
+        if (PlacerOut(Mine)) return;
         Use(Mine, price);
     }
 
@@ -109,7 +117,7 @@ public sealed class SpellsWrapper : Component
 
     public void UsePoison(int price)
     {
-        if (isActivePoison) return;
+        if (PlacerOut(Poison)) return;
         Use(Poison, price);
     }
 

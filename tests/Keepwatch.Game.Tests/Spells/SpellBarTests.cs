@@ -30,6 +30,16 @@ public sealed class SpellBarTests
         Assert.True(game.Find<SpellHint>().Showing);
         Assert.Equal(SpellHint.NotEnoughMoney, game.Find<SpellHint>().Label!.Text);
         Assert.Equal(0f, game.Find<Wallet>()._money);
+        game.RunSeconds(SpellHint.ShowSeconds + 0.1);
+        Assert.False(game.Find<SpellHint>().Showing);
+
+        // The mine's placer is still out: a press says so, and sends nothing.
+        game.Find<Wallet>().SetMoney(1000);
+        game.Stock(SpellsWrapper.Mine, 1);
+        game.Press(Key.Digit2);
+        Assert.Equal((1, 1L), (game.Spells().spellQty[SpellsWrapper.Mine], BattleTally.SpellsCast[SpellsWrapper.Mine]));
+        Assert.Equal(SpellHint.PlacerOut, game.Find<SpellHint>().Label!.Text);
+        Assert.True(game.Find<SpellHint>().Showing);
     }
 
     [Fact]
