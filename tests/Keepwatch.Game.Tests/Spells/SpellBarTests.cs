@@ -16,6 +16,12 @@ public sealed class SpellBarTests
         Key[] keys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7];
         foreach (var slot in slots) game.Stock(slot.Spell, 1);
 
+        // The pause window lies over the bar: the keys wait.
+        game.Find<GameUI>().PauseActive();
+        foreach (var key in keys) game.Press(key);
+        Assert.All(slots, s => Assert.Equal(1, game.Spells().spellQty[s.Spell]));
+        game.Find<GameUI>().PauseActive();
+
         foreach (var key in keys) game.Press(key);
 
         Assert.All(slots, s => Assert.Equal(0, game.Spells().spellQty[s.Spell]));
