@@ -18,6 +18,13 @@ internal static class InputSampler
         (Key.Space, KeyboardKey.Space),
         (Key.P, KeyboardKey.P),
         (Key.F12, KeyboardKey.F12),
+        (Key.Digit1, KeyboardKey.One),
+        (Key.Digit2, KeyboardKey.Two),
+        (Key.Digit3, KeyboardKey.Three),
+        (Key.Digit4, KeyboardKey.Four),
+        (Key.Digit5, KeyboardKey.Five),
+        (Key.Digit6, KeyboardKey.Six),
+        (Key.Digit7, KeyboardKey.Seven),
     ];
 
     public static InputFrame Sample()

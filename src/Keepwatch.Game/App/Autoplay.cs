@@ -23,6 +23,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private readonly AutoEarnCollector _earnings = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
     private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
+    private readonly AutoSpellCaster? _spellCaster = policy == AutoplayPolicy.None ? null : new AutoSpellCaster();
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -44,6 +45,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
         _tapper.BeforeFrame(engine, scene);
         _lineBuyer?.BeforeFrame(scene);
         _statBuyer?.BeforeFrame(scene);
+        _spellCaster?.BeforeFrame(engine, scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {

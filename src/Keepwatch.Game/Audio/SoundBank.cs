@@ -22,7 +22,7 @@ public static class SoundBank
         Tone("beep", 440, 0.1f, 0.4f),
         Chord("heal", [659, 784, 988], 0.5f),
         Noise("meteor", 0.6f, 0.9f),
-        Noise("bomber", 0.45f, 0.8f),
+        Sweep("bomber", 240, 70, 0.5f),
     ];
 
     public static AudioClip Coin() => Chord("coin", [988, 1319], 0.18f);

@@ -58,6 +58,12 @@ internal static class ContentBounds
 
     public const int MaxPrice = 1_000_000_000;
 
+    /// <summary>Units of one spell a battle may start with.</summary>
+    public const int MaxSpellStock = 99;
+
+    /// <summary>A spell's name in its tooltip, one line at 20 px.</summary>
+    public const int MaxSpellNameLength = 16;
+
     public const int MaxLevelRows = 1000;
 
     public const int MaxWarriorHealth = 10_000_000;

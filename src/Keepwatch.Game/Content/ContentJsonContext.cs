@@ -15,4 +15,5 @@ namespace Keepwatch.Game.Content;
 [JsonSerializable(typeof(FieldLayout))]
 [JsonSerializable(typeof(WarriorsDocument))]
 [JsonSerializable(typeof(UpgradesDocument))]
+[JsonSerializable(typeof(SpellsDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

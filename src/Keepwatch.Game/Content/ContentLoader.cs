@@ -9,6 +9,7 @@ public static class ContentLoader
     public const string FieldFile = "field.json";
     public const string WarriorsFile = "warriors.json";
     public const string UpgradesFile = "upgrades.json";
+    public const string SpellsFile = "spells.json";
 
     /// <summary>The content folder the build copies next to the executable.</summary>
     public static string DefaultDirectory() => Path.Combine(AppContext.BaseDirectory, "content");
@@ -25,6 +26,7 @@ public static class ContentLoader
         var fieldProblems = problems.For(DisplayName(FieldFile));
         var warriorsProblems = problems.For(DisplayName(WarriorsFile));
         var upgradesProblems = problems.For(DisplayName(UpgradesFile));
+        var spellsProblems = problems.For(DisplayName(SpellsFile));
 
         var quests = ContentFileReader.Read(directory, QuestsFile, questsProblems, context.QuestsDocument);
         var enemies = ContentFileReader.Read(directory, EnemiesFile, enemiesProblems, context.EnemiesDocument);
@@ -32,6 +34,7 @@ public static class ContentLoader
         var field = ContentFileReader.Read(directory, FieldFile, fieldProblems, context.FieldLayout);
         var warriors = ContentFileReader.Read(directory, WarriorsFile, warriorsProblems, context.WarriorsDocument);
         var upgrades = ContentFileReader.Read(directory, UpgradesFile, upgradesProblems, context.UpgradesDocument);
+        var spells = ContentFileReader.Read(directory, SpellsFile, spellsProblems, context.SpellsDocument);
 
         // Each file has passed its schema; what is left is what a schema cannot say: references
         // into other files (checked as far as those could be read), places on the field, sums.
@@ -55,7 +58,12 @@ public static class ContentLoader
             WarriorRules.Check(warriors, field, warriorsProblems);
         }
 
-        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null)
+        if (spells is not null)
+        {
+            SpellRules.Check(spells, spellsProblems);
+        }
+
+        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null || spells is null)
         {
             throw new ContentException(problems.All);
         }
@@ -70,6 +78,7 @@ public static class ContentLoader
             Field = field,
             Warriors = warriors.Lines,
             Upgrades = upgrades,
+            Spells = spells,
         };
     }
 

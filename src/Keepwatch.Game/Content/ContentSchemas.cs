@@ -34,6 +34,7 @@ public static class ContentSchemas
         [ContentLoader.FieldFile] = ContentJsonContext.Default.FieldLayout,
         [ContentLoader.WarriorsFile] = ContentJsonContext.Default.WarriorsDocument,
         [ContentLoader.UpgradesFile] = ContentJsonContext.Default.UpgradesDocument,
+        [ContentLoader.SpellsFile] = ContentJsonContext.Default.SpellsDocument,
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, CompiledSchema>> Compiled = new(Compile);

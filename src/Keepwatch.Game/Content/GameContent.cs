@@ -21,4 +21,6 @@ public sealed record GameContent
 
     /// <summary>What the upgrade window shows of the research upgrades.</summary>
     public required UpgradesDocument Upgrades { get; init; }
+    /// <summary>The spells' starting stock, buttons and prices.</summary>
+    public required SpellsDocument Spells { get; init; }
 }

@@ -27,6 +27,7 @@ public static class GameScene
     {
         systems.Add<JoinOrderList<PowerUp>>();
         systems.Add<JoinOrderList<Boss>>();
+        systems.Add<ComponentList<Enemy>>();
     }
 
     /// <param name="buildLooks">Whether to build the parts of units that are only looked at (a host that draws does).</param>
@@ -101,5 +102,8 @@ public static class GameScene
         spells.stunWrapper = spellField.StunWrapper;
         spells._iceParticles = spellField.IceParticles;
         spells.spawnPoint = spellField.SpawnPoint;
+        spells.spellQty = [.. content.Spells.Stock];
+        IceEffectBuilder.Dress(spellField.IceParticles, content, palette, buildLooks);
+        SpellHudBuilder.Build(menu, content.Spells);
     }
 }

@@ -1,5 +1,6 @@
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.UI;
+using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 
 namespace Keepwatch.Game.Upgrades;
@@ -19,7 +20,7 @@ public sealed class ButtonInfo : Component
     public Wallet? _wallet;
 
     /// <summary>Set by the spell button on the same object when it is created; absent on other buttons.</summary>
-    public ISpellStock? _spellButton;
+    public spellButton? _spellButton;
 
     /// <summary>Set by a warrior line at its top level: nothing is for sale, so no overlay and the label says "MAX".</summary>
     public bool isMax;
@@ -34,6 +35,7 @@ public sealed class ButtonInfo : Component
 
     private string PriceText => isMax ? MaxText : Wallet.MoneyText(price);
 
+    /// <summary>"Free" while the spell of this tag is in stock; otherwise the price, with the overlay by the money.</summary>
     public void CheckStatus()
     {
         if (_spellButton is not null && _spellButton.CheckQty() > 0)
@@ -45,6 +47,7 @@ public sealed class ButtonInfo : Component
         CheckInner();
     }
 
+    /// <summary>The overlay exactly while the money does not reach the price, and the price on the label.</summary>
     private void CheckInner()
     {
         // A line may ask before this tag's own start has found the wallet.
@@ -53,6 +56,7 @@ public sealed class ButtonInfo : Component
         if (_priceDisplayText is not null) _priceDisplayText.Text = PriceText;
     }
 
+    /// <summary>"Free" for a stock above 0, else the price.</summary>
     public void ChangeText(int value)
     {
         if (_priceDisplayText is not null) _priceDisplayText.Text = value > 0 ? FreeText : PriceText;

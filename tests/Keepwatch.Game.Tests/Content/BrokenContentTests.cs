@@ -89,6 +89,13 @@ public sealed class BrokenContentTests
     [InlineData("warriors.json", "$.lines[0].bannerPosition", "[40, 0]", "$.lines[0].bannerPosition", "off the ground")]
     [InlineData("upgrades.json", "$.catapultAttack", "[]", "$.catapultAttack", "needs at least 1 entry, found 0")]
     [InlineData("upgrades.json", "$.catapultAttack[1]", "-5", "$.catapultAttack[1]", "must be a whole number from 0 to 1000000, found -5")]
+    [InlineData("spells.json", "$.stock", "[1, 1, 1, 0, 1, 0, 1, 1]", "$.stock", "needs at least 9 entries, found 8")]
+    [InlineData("spells.json", "$.stock[2]", "-1", "$.stock[2]", "must be a whole number from 0 to 99, found -1")]
+    [InlineData("spells.json", "$.buttons[1].spell", "3", "$.buttons[1].spell", "spell 3 has no cast")]
+    [InlineData("spells.json", "$.buttons[1].spell", "0", "$.buttons[1].spell", "spell 0 has a button already")]
+    [InlineData("spells.json", "$.buttons[1].spell", "0", "$.buttons", "spell 1 has no button")]
+    [InlineData("spells.json", "$.buttons[6].price", "0", "$.buttons[6].price", "must be a whole number from 1 to 1000000000, found 0")]
+    [InlineData("spells.json", "$.ice.soldierSpeed", "0", "$.ice.soldierSpeed", "must be above 0")]
     public void ReportsTheBrokenValueAtItsPath(string file, string patchPath, string value, string path, string message)
     {
         using var fixture = new ContentFixture();
