@@ -20,6 +20,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private double? _defeatSeen;
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
+    private readonly AutoPlacer _placer = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
 
     public void BeforeFrame(GameEngine engine)
@@ -34,9 +35,11 @@ public sealed class Autoplay(AutoplayPolicy policy)
             _defeatSeen = null;
             _restarted = false;
             _tapper.Reset();
+            _placer.Reset();
         }
 
         _tapper.BeforeFrame(engine, scene);
+        _placer.BeforeFrame(engine, scene);
         _lineBuyer?.BeforeFrame(scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)

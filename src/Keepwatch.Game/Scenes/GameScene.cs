@@ -27,6 +27,8 @@ public static class GameScene
     {
         systems.Add<JoinOrderList<PowerUp>>();
         systems.Add<JoinOrderList<Boss>>();
+        systems.Add<ComponentList<Enemy>>();
+        systems.Add<ComponentList<BombWrapper>>();
     }
 
     /// <param name="buildLooks">Whether to build the parts of units that are only looked at (a host that draws does).</param>
