@@ -25,6 +25,9 @@ public static class SpellFieldBuilder
     /// <summary>Height of the spells' volumes above the ground: a soldier or a rider stands inside.</summary>
     public const float VolumeHeight = 3f;
 
+    /// <summary>The bomber's craft is drawn this much larger than its model, to read from the camera's height.</summary>
+    private const float CraftScale = 1.5f;
+
     public static SpellField Build(Scene scene, GameContent content, Palette palette, bool buildLooks)
     {
         var data = content.Field.SpellField;
@@ -70,8 +73,8 @@ public static class SpellFieldBuilder
         if (looks is not null)
         {
             var ground = placer.CreateChild("Look", new Vector3(0, GroundLift, 0));
-            if (isMine) looks.Mine(ground, scale: 1.3f);
-            else looks.PoisonFlask(ground);
+            if (isMine) looks.Mine(ground, scale: 2.2f);
+            else looks.PoisonFlask(ground, scale: 1.4f);
             looks.HandleRing(ground.CreateChild("Handle"), isMine ? new ColorRgba(1f, 0.85f, 0.3f) : new ColorRgba(0.4f, 1f, 0.3f));
         }
 
@@ -88,7 +91,7 @@ public static class SpellFieldBuilder
         trigger.Layer = GameLayers.Spell;
         trigger.Radius = data.MineRadius;
         trigger.Center = new Vector3(0, GroundLift + 0.5f, 0);
-        looks?.Mine(mine.CreateChild("Look", new Vector3(0, GroundLift, 0)));
+        looks?.Mine(mine.CreateChild("Look", new Vector3(0, GroundLift, 0)), scale: 1.8f);
         return mine;
     }
 
@@ -147,8 +150,8 @@ public static class SpellFieldBuilder
         mover._speed = data.Speed;
         var handle = bomber.AddComponent<BoxCollider>();
         handle.Layer = GameLayers.Handle;
-        handle.Size = new Vector3(4f, 3.5f, 5f);
-        handle.Center = new Vector3(0, 1f, 0);
+        handle.Size = new Vector3(5f, 5f, 7f);
+        handle.Center = new Vector3(0, 1.5f, 0);
 
         var blast = bomber.CreateChild("Blast");
         rule.boolParticle = Effects.Explosion(blast);
@@ -168,8 +171,8 @@ public static class SpellFieldBuilder
             var heading = Vector3.Normalize(new Vector3(data.End.X - data.Start.X, 0, data.End.Z - data.Start.Z));
             var craft = bomber.CreateChild("Craft");
             craft.Transform.LocalRotation = Transform.LookRotation(heading);
-            looks.Craft(craft);
-            looks.Shadow(bomber.CreateChild("Shadow", new Vector3(0, 0.05f - data.Height, 0)));
+            looks.Craft(craft, CraftScale);
+            looks.Shadow(bomber.CreateChild("Shadow", new Vector3(0, 0.05f - data.Height, 0)), CraftScale);
             rule.boolParticle.Burst = 90;
             rule.boolParticle.Lifetime = 1.4f;
             rule.boolParticle.Gravity = -6f;

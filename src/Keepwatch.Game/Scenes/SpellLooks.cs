@@ -16,6 +16,7 @@ public sealed class SpellLooks(Palette palette)
 {
     private static readonly ColorRgba Iron = new(0.25f, 0.25f, 0.28f);
     private static readonly ColorRgba DarkIron = new(0.16f, 0.16f, 0.18f);
+    private static readonly ColorRgba Steel = new(0.55f, 0.58f, 0.62f);
     private static readonly ColorRgba Brass = new(0.78f, 0.62f, 0.3f);
     private static readonly ColorRgba Red = new(1f, 0.18f, 0.12f);
     private static readonly ColorRgba Poison = new(0.35f, 0.85f, 0.25f);
@@ -44,20 +45,21 @@ public sealed class SpellLooks(Palette palette)
     }
 
     /// <summary>The poison placer: a green flask with a glow under it.</summary>
-    public void PoisonFlask(GameObject ground)
+    public void PoisonFlask(GameObject ground, float scale)
     {
-        Compound(ground,
+        MeshPart[] parts =
         [
             Piece(MeshShape.Sphere, new Vector3(1.2f, 1.1f, 1.2f), new Vector3(0, 0.6f, 0), palette.Get(Poison.WithAlpha(0.8f), glow: 0.4f)),
             Piece(MeshShape.Cylinder, new Vector3(0.4f, 0.6f, 0.4f), new Vector3(0, 1.35f, 0), palette.Get(Poison.WithAlpha(0.8f), glow: 0.4f)),
             Piece(MeshShape.Cylinder, new Vector3(0.46f, 0.22f, 0.46f), new Vector3(0, 1.7f, 0), palette.Get(Wood)),
-        ]);
+        ];
+        Compound(ground, [.. parts.Select(p => p.Within(Vector3.Zero, Quaternion.Identity, scale))]);
     }
 
     /// <summary>A soft ring on the ground that says "take me".</summary>
     public void HandleRing(GameObject ground, ColorRgba color)
     {
-        Part(ground, "Ring", MeshShape.Cylinder, new Vector3(2.4f, 0.03f, 2.4f), new Vector3(0, 0.04f, 0), palette.Get(color.WithAlpha(0.35f), glow: 1f));
+        Part(ground, "Ring", MeshShape.Cylinder, new Vector3(3.4f, 0.03f, 3.4f), new Vector3(0, 0.04f, 0), palette.Get(color.WithAlpha(0.35f), glow: 1f));
     }
 
     /// <summary>The tutorial's hand pointing down at the placer.</summary>
@@ -82,13 +84,13 @@ public sealed class SpellLooks(Palette palette)
         spin.DegreesPerSecond = 14f;
         spin.BobHeight = 0.3f;
         spin.BobSeconds = 4.5f;
-        var puff = palette.Get(Poison.WithAlpha(0.3f), glow: 0.3f);
+        var puff = palette.Get(Poison.WithAlpha(0.2f), glow: 0.3f);
         var parts = new List<MeshPart>();
         for (var i = 0; i < 7; i++)
         {
             var angle = i * MathF.Tau / 7f;
             var reach = radius * (0.35f + (0.25f * (i % 3)));
-            var size = radius * (0.55f + (0.12f * (i % 2)));
+            var size = radius * (0.45f + (0.1f * (i % 2)));
             parts.Add(Piece(MeshShape.Sphere, new Vector3(size, size * 0.55f, size), new Vector3(MathF.Cos(angle) * reach, 0.25f * (i % 3), MathF.Sin(angle) * reach), puff));
         }
 
@@ -122,9 +124,11 @@ public sealed class SpellLooks(Palette palette)
     {
         Compound(rig,
         [
-            Piece(MeshShape.Cylinder, new Vector3(2.6f, 2.4f, 2.6f), new Vector3(0, 1.2f, 0), palette.Get(Iron)),
+            Piece(MeshShape.Cylinder, new Vector3(2.6f, 2.4f, 2.6f), new Vector3(0, 1.2f, 0), palette.Get(Steel)),
             Piece(MeshShape.Cylinder, new Vector3(3f, 0.3f, 3f), new Vector3(0, 2.45f, 0), palette.Get(Brass)),
-            Piece(MeshShape.Sphere, new Vector3(0.6f), new Vector3(0, 2.8f, 0), palette.Get(Spark, glow: 1f)),
+            Piece(MeshShape.Cylinder, new Vector3(2.7f, 0.2f, 2.7f), new Vector3(0, 0.6f, 0), palette.Get(Brass)),
+            Piece(MeshShape.Cylinder, new Vector3(0.25f, 1.4f, 0.25f), new Vector3(0, 3.2f, 0), palette.Get(Brass)),
+            Piece(MeshShape.Sphere, new Vector3(0.7f), new Vector3(0, 4f, 0), palette.Get(Spark, glow: 1f)),
         ]);
     }
 
@@ -133,8 +137,8 @@ public sealed class SpellLooks(Palette palette)
     {
         Compound(head,
         [
-            Piece(MeshShape.Cube, new Vector3(0.7f, 0.6f, 0.7f), Vector3.Zero, palette.Get(DarkIron)),
-            Piece(MeshShape.Sphere, new Vector3(0.45f), new Vector3(0, 0.45f, 0), palette.Get(Spark, glow: 0.8f)),
+            Piece(MeshShape.Cube, new Vector3(0.8f, 0.6f, 0.8f), Vector3.Zero, palette.Get(Brass)),
+            Piece(MeshShape.Sphere, new Vector3(0.6f), new Vector3(0, 0.45f, 0), palette.Get(Spark, glow: 0.9f)),
         ]);
         var fx = missile.AddComponent<ParticleEffect>();
         fx.Loop = true;
@@ -157,9 +161,9 @@ public sealed class SpellLooks(Palette palette)
     }
 
     /// <summary>The bomber's craft: a balloon-borne gondola with a bomb slung under it, facing where it flies.</summary>
-    public void Craft(GameObject craft)
+    public void Craft(GameObject craft, float scale)
     {
-        Compound(craft,
+        MeshPart[] parts =
         [
             Piece(MeshShape.Sphere, new Vector3(3f, 2.4f, 4.6f), new Vector3(0, 1.6f, 0), palette.Get(Canvas)),
             Piece(MeshShape.Cube, new Vector3(0.3f, 1.2f, 1.2f), new Vector3(0, 1.6f, -2.4f), palette.Get(Red)),
@@ -168,12 +172,13 @@ public sealed class SpellLooks(Palette palette)
             Piece(MeshShape.Cylinder, new Vector3(0.08f, 1.2f, 0.08f), new Vector3(0.6f, 0.5f, 0.8f), palette.Get(DarkIron)),
             Piece(MeshShape.Cylinder, new Vector3(0.08f, 1.2f, 0.08f), new Vector3(-0.6f, 0.5f, -0.8f), palette.Get(DarkIron)),
             Piece(MeshShape.Sphere, new Vector3(0.7f), new Vector3(0, -0.8f, 0), palette.Get(DarkIron)),
-        ]);
+        ];
+        Compound(craft, [.. parts.Select(p => p.Within(Vector3.Zero, Quaternion.Identity, scale))]);
     }
 
     /// <summary>The bomber's shadow on the ground under it.</summary>
-    public void Shadow(GameObject shadow)
+    public void Shadow(GameObject shadow, float scale)
     {
-        Draw(shadow, MeshShape.Cylinder, new Vector3(3.2f, 0.02f, 4.4f), Vector3.Zero, palette.Get(ColorRgba.Black.WithAlpha(0.3f)));
+        Draw(shadow, MeshShape.Cylinder, new Vector3(3.2f, 0.02f, 4.4f) * scale, Vector3.Zero, palette.Get(ColorRgba.Black.WithAlpha(0.3f)));
     }
 }
