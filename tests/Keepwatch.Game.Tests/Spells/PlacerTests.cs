@@ -79,6 +79,25 @@ public sealed class PlacerTests
         Assert.False(field.Game.App.PlacerOut);
     }
 
+    [Fact]
+    public void A_click_on_a_bomber_while_a_placer_follows_the_mouse_taps_the_bomber_and_keeps_the_placer_out()
+    {
+        using var field = new SpellFieldGame();
+        var placer = field.Cast(mine: false);
+        var bomber = field.Bomber(SpellFieldGame.OpenSpot);
+        field.Game.Frame();
+        var cursor = field.ScreenOf(bomber.GameObject);
+        field.Game.Frame(new InputFrame { PointerPosition = cursor, PointerHovers = true });
+
+        field.Press(cursor, hovers: true);
+        field.Lift(cursor, hovers: true);
+        Assert.False(bomber.IsAlive);
+        Assert.Equal(1, bomber.boolParticle!.PlayCount);
+        Assert.True(placer.GameObject.ActiveSelf);
+        Assert.True(field.Spells.isActivePoison);
+        Assert.Empty(field.Game.Scene.FindAll<PoisonWrapper>());
+    }
+
     /// <summary>Changing one's mind: the placer goes home, nothing is dropped, and the unit it used is back in stock.</summary>
     [Theory]
     [InlineData(true, false)]
