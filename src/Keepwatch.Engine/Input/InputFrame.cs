@@ -17,6 +17,7 @@ public sealed class InputFrame
 
     /// <summary>The secondary (right) mouse button went down.</summary>
     public bool SecondaryDown { get; set; }
+
     public string TypedText { get; set; } = string.Empty;
     public Vector2 Scroll { get; set; }
 }

@@ -140,9 +140,10 @@ internal sealed class AutoPlacer
 
     private void TapBombers()
     {
-        // Tapping removes the bomber from the list: go through a copy.
-        foreach (var bomber in _bombers.ToArray())
+        // From the end: a tapped bomber may leave the list.
+        for (var b = _bombers.Count - 1; b >= 0; b--)
         {
+            var bomber = _bombers[b];
             if (bomber.boolParticle?.GetComponent<BoxCollider>() is not { } blast) continue;
             var centre = bomber.Transform.Position;
             var under = 0;
