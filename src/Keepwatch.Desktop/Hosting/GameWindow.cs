@@ -16,7 +16,8 @@ namespace Keepwatch.Desktop.Hosting;
 
 /// <summary>
 /// The game's window: input in, one game frame, audio, the picture, the host's quit prompt.
-/// Escape asks before quitting; closing the window quits at once.
+/// Escape asks before quitting (while a spell placer is out, it sends the placer home instead);
+/// closing the window quits at once.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -84,13 +85,15 @@ internal sealed class GameWindow : IDisposable
 
             var input = InputSampler.Sample();
             var wasOpen = prompt.IsOpen;
-            var choice = prompt.Update(input, screen);
+            // While a spell placer is out, Escape is the game's: it sends the placer home.
+            var escapeForGame = !wasOpen && input.KeysDown.Contains(Key.Escape) && app.PlacerOut;
+            var choice = escapeForGame ? QuitChoice.None : prompt.Update(input, screen);
             if (choice == QuitChoice.Quit)
             {
                 break;
             }
 
-            var forGame = wasOpen || prompt.IsOpen ? InputSampler.Blank() : InputSampler.WithoutHostKeys(input);
+            var forGame = wasOpen || prompt.IsOpen ? InputSampler.Blank() : escapeForGame ? input : InputSampler.WithoutHostKeys(input);
             var gameStart = Stopwatch.GetTimestamp();
             app.Frame(Raylib.GetFrameTime(), forGame);
             app.Stats.RecordFrameMs(Stopwatch.GetElapsedTime(gameStart).TotalMilliseconds);

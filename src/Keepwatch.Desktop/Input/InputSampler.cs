@@ -35,6 +35,8 @@ internal static class InputSampler
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             PointerUp = Raylib.IsMouseButtonReleased(MouseButton.Left),
             PointerPosition = Raylib.GetMousePosition(),
+            PointerHovers = Raylib.IsCursorOnScreen(),
+            SecondaryDown = Raylib.IsMouseButtonPressed(MouseButton.Right),
             Scroll = Raylib.GetMouseWheelMoveV(),
             TypedText = Typed(),
         };

@@ -11,6 +11,13 @@ public sealed class InputFrame
     public bool PointerHeld { get; set; }
     public bool PointerUp { get; set; }
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The pointer is a mouse over the window: where it is means something between presses.</summary>
+    public bool PointerHovers { get; set; }
+
+    /// <summary>The secondary (right) mouse button went down.</summary>
+    public bool SecondaryDown { get; set; }
+
     public string TypedText { get; set; } = string.Empty;
     public Vector2 Scroll { get; set; }
 }

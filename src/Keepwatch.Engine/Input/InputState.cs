@@ -15,6 +15,12 @@ public sealed class InputState
     public bool PointerHeld => _frame.PointerHeld;
     public bool PointerUp => _frame.PointerUp;
 
+    /// <summary>A mouse over the window: the pointer shows where it is between presses (touch does not).</summary>
+    public bool PointerHovers => _frame.PointerHovers;
+
+    /// <summary>The secondary (right) mouse button went down.</summary>
+    public bool SecondaryDown => _frame.SecondaryDown;
+
     /// <summary>1 while the pointer is held (or went down or up this frame), else 0.</summary>
     public int TouchCount => _frame.PointerHeld || _frame.PointerDown || _frame.PointerUp ? 1 : 0;
     public string TypedText => _frame.TypedText;

@@ -21,6 +21,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
     private readonly AutoEarnCollector _earnings = new();
+    private readonly AutoPlacer _placer = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
     private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
     private readonly AutoSpellCaster? _spellCaster = policy == AutoplayPolicy.None ? null : new AutoSpellCaster();
@@ -38,11 +39,13 @@ public sealed class Autoplay(AutoplayPolicy policy)
             _restarted = false;
             _tapper.Reset();
             _earnings.Reset();
+            _placer.Reset();
         }
 
         _earnings.BeforeFrame(scene);
 
         _tapper.BeforeFrame(engine, scene);
+        _placer.BeforeFrame(engine, scene);
         _lineBuyer?.BeforeFrame(scene);
         _statBuyer?.BeforeFrame(scene);
         _spellCaster?.BeforeFrame(engine, scene);

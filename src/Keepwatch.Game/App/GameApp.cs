@@ -3,6 +3,7 @@ using Keepwatch.Engine.Input;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.Scenes;
+using Keepwatch.Game.Spells;
 
 namespace Keepwatch.Game.App;
 
@@ -50,6 +51,9 @@ public sealed class GameApp : IDisposable
     }
 
     public string StatsJson() => Stats.ToJson(Engine);
+
+    /// <summary>A spell placer is out on the field, waiting to be dropped (the host then leaves Escape to the game).</summary>
+    public bool PlacerOut => Engine.ActiveScene?.FindFirst<MineController>() is not null;
 
     /// <summary>The application closes: quit hooks run (once).</summary>
     public void Shutdown()

@@ -27,6 +27,9 @@ public static class SoundBank
 
     public static AudioClip Coin() => Chord("coin", [988, 1319], 0.18f);
 
+    /// <summary>A bomb going off: a long low rumble.</summary>
+    public static AudioClip Blast() => Noise("blast", 0.8f, 0.9f);
+
     private static AudioClip Tone(string name, float hz, float seconds, float volume) =>
         Make(name, seconds, t => MathF.Sin(MathF.Tau * hz * t) * volume);
 

@@ -50,6 +50,14 @@ internal static class ContentBounds
 
     public const int MaxBuildingHealth = 1_000_000;
 
+    /// <summary>Radii, heights and depths of the spells' field objects, in world units.</summary>
+    public const double MaxSpellReach = 100;
+
+    /// <summary>Seconds a spell object takes to move into place.</summary>
+    public const double MaxSpellSeconds = 60;
+
+    public const int MaxLaunchers = 16;
+
     /// <summary>
     /// The line card shows its name in capitals on one line 160 px wide at 18 px: 11 average
     /// capitals fit (about 152 px). Names heavy in W and M may need fewer.

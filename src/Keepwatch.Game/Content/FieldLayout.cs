@@ -21,6 +21,9 @@ public sealed record FieldLayout
 
     public required CameraData Camera { get; init; }
 
+    [Description("The spells' objects on the field.")]
+    public required SpellFieldData SpellField { get; init; }
+
     [Description("Side of one navigation cell in world units.")]
     [Range(0, ContentBounds.MaxNavCellSize, MinimumIsExclusive = true)]
     public required float NavCellSize { get; init; }

@@ -21,6 +21,7 @@ internal static class FieldRules
         CheckObstacles(field, problems);
         CheckOpenPoints(field, field.SpawnPoints, "$.spawnPoints", "spawn point", problems);
         CheckOpenPoints(field, field.Road.Waypoints, "$.road.waypoints", "waypoint", problems);
+        SpellFieldRules.Check(field, problems);
         if (field.Camera.Position == field.Camera.Target)
         {
             problems.Add("$.camera.target", "the camera cannot look at its own position");

@@ -17,12 +17,19 @@ public static class GameLayers
     /// <summary>The boss's steady body: the building feels it arrive once, whatever the pulses do.</summary>
     public const int BossBody = 6;
 
-    /// <summary>What a tap can strike: not the building's arrival volume nor the warriors' reach, which would swallow taps on the units inside them.</summary>
-    public const uint TapMask = ~((1u << Building) | (1u << Warrior));
+    /// <summary>The spells' volumes on the field (mines, poison zones, stun ranges, blasts): they meet only enemies and the boss.</summary>
+    public const int Spell = 7;
+
+    /// <summary>What the player takes hold of or taps (the spell placers, a bomber): it meets nothing, a press finds it.</summary>
+    public const int Handle = 8;
+
+    /// <summary>What a tap can strike: not the building's arrival volume, the warriors' reach nor the spells' volumes, which would swallow taps on the units inside them.</summary>
+    public const uint TapMask = ~((1u << Building) | (1u << Warrior) | (1u << Spell));
 
     /// <summary>
     /// Enemies never report each other: only warriors, the building and effects care about them.
-    /// The boss's pulsing box stays away from the building, its body meets nothing else.
+    /// The boss's pulsing box stays away from the building, its body meets nothing else. Spell
+    /// volumes feel only enemies and the boss; handles feel nothing.
     /// </summary>
     public static void Configure(PhysicsWorld physics)
     {
@@ -34,6 +41,8 @@ public static class GameLayers
         for (var layer = 0; layer < 32; layer++)
         {
             if (layer != Building) physics.SetLayersMeet(BossBody, layer, false);
+            if (layer != Enemy && layer != Boss) physics.SetLayersMeet(Spell, layer, false);
+            physics.SetLayersMeet(Handle, layer, false);
         }
     }
 }

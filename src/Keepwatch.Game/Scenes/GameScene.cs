@@ -28,6 +28,7 @@ public static class GameScene
         systems.Add<JoinOrderList<PowerUp>>();
         systems.Add<JoinOrderList<Boss>>();
         systems.Add<ComponentList<Enemy>>();
+        systems.Add<ComponentList<BombWrapper>>();
     }
 
     /// <param name="buildLooks">Whether to build the parts of units that are only looked at (a host that draws does).</param>
@@ -104,6 +105,10 @@ public static class GameScene
         spells.spawnPoint = spellField.SpawnPoint;
         spells.spellQty = [.. content.Spells.Stock];
         IceEffectBuilder.Dress(spellField.IceParticles, content, palette, buildLooks);
-        SpellHudBuilder.Build(menu, content.Spells);
+        var spellSlots = SpellHudBuilder.Build(menu, content.Spells);
+        SpellFieldBuilder.ConnectButtons(
+            spellField,
+            spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Mine)?.Info,
+            spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Poison)?.Info);
     }
 }

@@ -43,7 +43,8 @@ public static class SpellHudBuilder
         _ => (ButtonBlue, "?", TextLight),
     };
 
-    public static void Build(MenuUI menu, SpellsDocument data)
+    /// <returns>The bar's slots, top to bottom.</returns>
+    public static IReadOnlyList<SpellSlot> Build(MenuUI menu, SpellsDocument data)
     {
         var battle = menu.GameUIWrapper ?? throw new InvalidOperationException("the battle HUD must be built before the spell bar");
         var bar = Stretched(battle, BarName);
@@ -62,6 +63,7 @@ public static class SpellHudBuilder
         hint.SlotOffsets = Beside(offsets, HintHeight);
         bar.AddComponent<SpellKeys>().Slots = slots;
         Tooltip(bar, slots, Beside(offsets, TooltipHeight));
+        return slots;
     }
 
     /// <summary>Offsets that centre an element of the given height on each slot.</summary>
