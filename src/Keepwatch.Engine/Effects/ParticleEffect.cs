@@ -160,6 +160,9 @@ public sealed class ParticleEffect : Component
     public float SizeAt(in Particle p) => StartSize + ((EndSize - StartSize) * (p.Age / p.Lifetime));
     public ColorRgba ColorAt(in Particle p) => ColorRgba.Lerp(StartColor, EndColor, p.Age / p.Lifetime);
 
+    /// <summary>Particles in flight go with their object: an effect switched off and on again starts empty.</summary>
+    internal override void OnObjectDeactivated() => _particles.Clear();
+
     internal override void OnCopied()
     {
         _particles = [];

@@ -22,7 +22,7 @@ public static class SpellFieldBuilder
         return new SpellField(
             mine,
             poison,
-            MeteorShowerBuilder.Build(scene, palette),
+            MeteorShowerBuilder.Build(scene, palette, content.Field.MeteorShower),
             bomber,
             stun,
             IceEffectBuilder.Build(scene, palette),
