@@ -328,6 +328,7 @@ public sealed class PhysicsWorld : ISceneSystem
         var reach = new Vector3(radius + SweepReach);
         var range = CellRange.Of(new Bounds(Vector3.Min(from, to) - reach, Vector3.Max(from, to) + reach), 1f / _steppedCellSize);
         var probe = WorldShape.Capsule(from, to, radius);
+        var near = new Bounds(probe.Bounds.Min - new Vector3(SweepReach), probe.Bounds.Max + new Vector3(SweepReach));
         var query = ++_query;
         Collider? best = null;
         var bestDistance = 0f;
@@ -346,6 +347,9 @@ public sealed class PhysicsWorld : ISceneSystem
                         if (c.Query == query) continue;
                         c.Query = query;
                         if ((layers & (1u << c.Layer)) == 0 || !Takes(c) || ReferenceEquals(c.GameObject, skip)) continue;
+
+                        // Where it was at its last step is within reach of where it is: far ones need no fresh shape.
+                        if (!c.Shape.Bounds.Intersects(near)) continue;
                         c.RefreshShape();
                         if (!WorldShape.Overlap(c.Shape, probe)) continue;
                         var distance = Vector3.DistanceSquared(from, c.Shape.Center);
