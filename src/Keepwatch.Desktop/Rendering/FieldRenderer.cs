@@ -21,8 +21,8 @@ internal sealed class FieldRenderer : IDisposable
     // Triangles sent between flushes (see GlFlush): enough to keep the GL's threads busy, few enough to start them early.
     private const int TrianglesPerFlush = 40_000;
 
-    /// <summary>Quads of the streak drawn behind a particle of an effect with a trail.</summary>
-    private const int TrailQuads = 4;
+    /// <summary>The most quads of the streak drawn behind a particle of an effect with a trail.</summary>
+    private const int MaxTrailQuads = 8;
 
     // rlgl's face culling modes.
     private const int CullFront = 0;
@@ -332,12 +332,13 @@ internal sealed class FieldRenderer : IDisposable
         DrawCalls += any ? 1 : 0;
     }
 
-    /// <summary>A streak behind a particle: a few smaller, fainter quads back along its flight.</summary>
+    /// <summary>A streak behind a particle: smaller, fainter quads back along its flight, close enough to run together.</summary>
     private void DrawTrail(Camera3D view, in Particle p, float size, ColorRgba color, float seconds)
     {
-        for (var k = 1; k <= TrailQuads; k++)
+        var quads = Math.Clamp((int)(p.Velocity.Length() * seconds / (size * 0.5f)), 1, MaxTrailQuads);
+        for (var k = 1; k <= quads; k++)
         {
-            var back = (float)k / TrailQuads;
+            var back = (float)k / quads;
             var at = p.Position - (p.Velocity * (seconds * back));
             var fade = 1f - (back * 0.8f);
             Raylib.DrawBillboard(view, _particleTexture, at, size * fade, color.WithAlpha(color.A * fade * 0.8f).ToColor());

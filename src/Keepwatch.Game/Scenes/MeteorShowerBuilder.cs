@@ -46,9 +46,9 @@ public static class MeteorShowerBuilder
         fx.EmitBox = new Vector3(data.Size.X / 2, 0, data.Size.Z / 2);
         fx.DieOnGround = true;
         fx.Collision = ParticleCollision.With(MeteorRadius, GameLayers.Enemy, GameLayers.Boss);
-        fx.Trail = 0.3f;
-        fx.StartSize = 1f;
-        fx.EndSize = 0.8f;
+        fx.Trail = 0.16f;
+        fx.StartSize = 1.7f;
+        fx.EndSize = 1.4f;
         fx.StartColor = new ColorRgba(1f, 0.78f, 0.3f);
         fx.EndColor = new ColorRgba(1f, 0.35f, 0.1f);
 
