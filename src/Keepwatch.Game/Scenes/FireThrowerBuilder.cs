@@ -56,8 +56,33 @@ public static class FireThrowerBuilder
         flame.EndColor = new ColorRgba(0.85f, 0.2f, 0.08f, 0f);
 
         var combat = root.AddComponent<FiremanCombat>();
-        if (buildLooks) Figure(root, palette);
+        if (buildLooks)
+        {
+            Figure(root, palette);
+            Glow(root.CreateChild("Glow"), flame);
+        }
+
         return combat;
+    }
+
+    /// <summary>Looks only: a denser flame of the same shape round the one that burns, which alone would read as a dotted line.</summary>
+    private static void Glow(GameObject obj, ParticleEffect flame)
+    {
+        var glow = obj.AddComponent<ParticleEffect>();
+        glow.Loop = true;
+        glow.PlayOnCreate = true;
+        glow.Burst = 0;
+        glow.Rate = FlameRate * 3;
+        glow.MaxParticles = 96;
+        glow.Lifetime = FlameSeconds;
+        glow.Speed = 1.6f;
+        glow.Spread = 0.7f;
+        glow.Gravity = flame.Gravity;
+        glow.Drift = flame.Drift;
+        glow.StartSize = 0.35f;
+        glow.EndSize = 0.8f;
+        glow.StartColor = new ColorRgba(1f, 0.6f, 0.15f, 0.8f);
+        glow.EndColor = new ColorRgba(0.5f, 0.12f, 0.05f, 0f);
     }
 
     private static void Figure(GameObject root, Palette palette)
