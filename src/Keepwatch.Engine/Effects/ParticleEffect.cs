@@ -100,7 +100,7 @@ public sealed class ParticleEffect : Component
             return;
         }
 
-        if (!simulate || _particles.Count == 0) return;
+        if (!simulate || _particles.Count == 0 || dt <= 0) return;
         var span = CollectionsMarshal.AsSpan(_particles);
         var gravity = new Vector3(0, Gravity, 0);
         var anyDied = false;
