@@ -23,5 +23,6 @@ internal class Recorder : Component
     protected internal override void OnFixedUpdate() => FixedUpdates++;
     protected internal override void OnTriggerEnter(Physics.Collider other) => Log?.Add($"Enter:{Tag}<{other.Name}");
     protected internal override void OnTriggerExit(Physics.Collider other) => Log?.Add($"Exit:{Tag}<{other.Name}");
+    protected internal override void OnParticleHit(GameObject other) => Log?.Add($"Hit:{Tag}<{other.Name}");
     protected internal override void OnRemoved() => Log?.Add($"Removed:{Tag}");
 }

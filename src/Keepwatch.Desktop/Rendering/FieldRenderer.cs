@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keepwatch.Engine.Animation;
 using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Effects;
 using Keepwatch.Engine.Rendering;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
@@ -19,6 +20,9 @@ internal sealed class FieldRenderer : IDisposable
 
     // Triangles sent between flushes (see GlFlush): enough to keep the GL's threads busy, few enough to start them early.
     private const int TrianglesPerFlush = 40_000;
+
+    /// <summary>The most quads of the streak drawn behind a particle of an effect with a trail.</summary>
+    private const int MaxTrailQuads = 8;
 
     // rlgl's face culling modes.
     private const int CullFront = 0;
@@ -317,13 +321,28 @@ internal sealed class FieldRenderer : IDisposable
                 var size = effect.SizeAt(p);
                 if (size > 0)
                 {
-                    Raylib.DrawBillboard(view, _particleTexture, p.Position, size, effect.ColorAt(p).ToColor());
+                    var color = effect.ColorAt(p);
+                    Raylib.DrawBillboard(view, _particleTexture, p.Position, size, color.ToColor());
+                    if (effect.Trail > 0) DrawTrail(view, p, size, color, effect.Trail);
                     any = true;
                 }
             }
         }
 
         DrawCalls += any ? 1 : 0;
+    }
+
+    /// <summary>A streak behind a particle: smaller, fainter quads back along its flight, close enough to run together.</summary>
+    private void DrawTrail(Camera3D view, in Particle p, float size, ColorRgba color, float seconds)
+    {
+        var quads = Math.Clamp((int)(p.Velocity.Length() * seconds / (size * 0.5f)), 1, MaxTrailQuads);
+        for (var k = 1; k <= quads; k++)
+        {
+            var back = (float)k / quads;
+            var at = p.Position - (p.Velocity * (seconds * back));
+            var fade = 1f - (back * 0.8f);
+            Raylib.DrawBillboard(view, _particleTexture, at, size * fade, color.WithAlpha(color.A * fade * 0.8f).ToColor());
+        }
     }
 
     private void DrawMesh(Mesh mesh, Matrix4x4 matrix, ColorRgba color, float glow)

@@ -172,7 +172,7 @@ public sealed class Scene
 
     internal void RunUpdate() => _frame.RunUpdate();
 
-    internal void StepEffects(float dt) => _effects.Step(dt, Engine.SimulateEffects, Engine.Random);
+    internal void StepEffects(float dt) => _effects.Step(dt, Engine.SimulateEffects, Engine.Random, Physics);
 
     internal void Broadcast(Action<Component> hook) => FrameRunner.Broadcast(_objects, hook);
 }

@@ -1,13 +1,17 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Physics;
 using Keepwatch.Engine.Rendering;
 
 namespace Keepwatch.Engine.Effects;
 
 /// <summary>
 /// A particle effect: play, stop, is-playing, with a burst and a rate, lifetime, speed, spread,
-/// gravity, and size and colour over life. Particles are simulated only when the host draws them;
-/// the playing state is kept either way.
+/// gravity, and size and colour over life. Particles only looked at are simulated only when the
+/// host draws them (the playing state is kept either way). Particles that hit colliders
+/// (<see cref="Collision"/>) are part of the game: they are simulated in every host, from the
+/// scene's seeded random source, so a seed gives the same hits with or without a window.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -23,6 +27,22 @@ public sealed class ParticleEffect : Component
     public float Spread = 0.6f;
 
     public float Gravity = -6f;
+
+    /// <summary>A velocity every particle starts with on top of its spray, in world space (a slant, a throw ahead).</summary>
+    public Vector3 Drift;
+
+    /// <summary>Half extents of the box round the effect's position where particles start; zero starts them all at the position.</summary>
+    public Vector3 EmitBox;
+
+    /// <summary>A particle that reaches the ground dies there instead of bouncing.</summary>
+    public bool DieOnGround;
+
+    /// <summary>What the particles hit; the default hits nothing.</summary>
+    public ParticleCollision Collision;
+
+    /// <summary>Seconds of flight a host that draws shows as a fading streak behind each particle; 0 draws none.</summary>
+    public float Trail;
+
     public float StartSize = 0.3f;
     public float EndSize = 0.05f;
     public ColorRgba StartColor = ColorRgba.White;
@@ -51,13 +71,16 @@ public sealed class ParticleEffect : Component
         _playing = true;
         _elapsed = 0;
         PlayCount++;
-        if (GameObject.Scene?.Engine.SimulateEffects == true) Emit(Burst);
+        if (GameObject.Scene?.Engine is not { } engine) return;
+        if (Collision.IsOn || engine.SimulateEffects) Emit(Burst, engine.Random);
     }
 
     public void Stop() => _playing = false;
 
-    internal void Step(float dt, bool simulate, GameRandom random)
+    internal void Step(float dt, bool simulate, GameRandom random, PhysicsWorld physics, List<ParticleHit> hits)
     {
+        var colliding = Collision.IsOn;
+        simulate |= colliding;
         if (_playing)
         {
             _elapsed += dt;
@@ -77,46 +100,68 @@ public sealed class ParticleEffect : Component
             return;
         }
 
-        if (!simulate || _particles.Count == 0) return;
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
+        if (!simulate || _particles.Count == 0 || dt <= 0) return;
+        var span = CollectionsMarshal.AsSpan(_particles);
         var gravity = new Vector3(0, Gravity, 0);
+        var anyDied = false;
         for (var i = 0; i < span.Length; i++)
         {
             ref var p = ref span[i];
             p.Age += dt;
             p.Velocity += gravity * dt;
+            var from = p.Position;
             p.Position += p.Velocity * dt;
-            if (p.Position.Y < 0) { p.Position.Y = 0; p.Velocity *= new Vector3(0.5f, -0.3f, 0.5f); }
+            if (colliding && physics.SweepFirst(from, p.Position, Collision.Radius, Collision.Layers, GameObject) is { } struck)
+            {
+                hits.Add(new ParticleHit(this, struck.GameObject));
+                p.Age = p.Lifetime;
+            }
+            else if (p.Position.Y < 0)
+            {
+                p.Position.Y = 0;
+                if (DieOnGround) p.Age = p.Lifetime;
+                else p.Velocity *= new Vector3(0.5f, -0.3f, 0.5f);
+            }
+
+            anyDied |= p.Age >= p.Lifetime;
         }
 
-        _particles.RemoveAll(p => p.Age >= p.Lifetime);
+        if (anyDied) _particles.RemoveAll(static p => p.Age >= p.Lifetime);
     }
 
-    private void Emit(int count, GameRandom? random = null)
+    /// <summary>Starts up to <paramref name="count"/> particles; only those of a colliding effect draw from the seeded source.</summary>
+    private void Emit(int count, GameRandom random)
     {
-        random ??= GameObject.Scene?.Engine.Random;
-        if (random is null) return;
+        var seeded = Collision.IsOn ? random : null;
         var origin = Transform.Position;
+        var boxed = EmitBox != Vector3.Zero;
         for (var i = 0; i < count && _particles.Count < MaxParticles; i++)
         {
-            // Visual-only randomness must not disturb the game's seeded sequence.
-            var dir = new Vector3(VisualRandom(-1, 1) * Spread, 1f, VisualRandom(-1, 1) * Spread);
-            if (Spread >= 1f) dir.Y = VisualRandom(-1, 1);
+            var dir = new Vector3(Draw(seeded, -1, 1) * Spread, 1f, Draw(seeded, -1, 1) * Spread);
+            if (Spread >= 1f) dir.Y = Draw(seeded, -1, 1);
             dir = Vector3.Normalize(dir);
+            var start = origin;
+            if (boxed) start += new Vector3(Draw(seeded, -1, 1), Draw(seeded, -1, 1), Draw(seeded, -1, 1)) * EmitBox;
             _particles.Add(new Particle
             {
-                Position = origin,
-                Velocity = dir * Speed * VisualRandom(0.6f, 1.2f),
-                Lifetime = Lifetime * VisualRandom(0.7f, 1.1f),
+                Position = start,
+                Velocity = (dir * Speed * Draw(seeded, 0.6f, 1.2f)) + Drift,
+                Lifetime = Lifetime * Draw(seeded, 0.7f, 1.1f),
             });
         }
     }
 
+    // Randomness only looked at must not disturb the game's seeded sequence.
     private static readonly Random s_visual = new(12345);
-    private static float VisualRandom(float min, float max) => min + ((float)s_visual.NextDouble() * (max - min));
+
+    private static float Draw(GameRandom? seeded, float min, float max) =>
+        seeded?.Range(min, max) ?? min + ((float)s_visual.NextDouble() * (max - min));
 
     public float SizeAt(in Particle p) => StartSize + ((EndSize - StartSize) * (p.Age / p.Lifetime));
     public ColorRgba ColorAt(in Particle p) => ColorRgba.Lerp(StartColor, EndColor, p.Age / p.Lifetime);
+
+    /// <summary>Particles in flight go with their object: an effect switched off and on again starts empty.</summary>
+    internal override void OnObjectDeactivated() => _particles.Clear();
 
     internal override void OnCopied()
     {

@@ -35,6 +35,20 @@ internal sealed class ColliderGrid
         c.GridCells.Clear();
     }
 
+    /// <summary>The cell of <paramref name="key"/> when a collider has ever touched it; null otherwise.</summary>
+    public GridCell? Find(int key)
+    {
+        var mask = _keys.Length - 1;
+        var slot = Slot(key, mask);
+        while (_cells[slot] is { } found)
+        {
+            if (_keys[slot] == key) return found;
+            slot = (slot + 1) & mask;
+        }
+
+        return null;
+    }
+
     private GridCell Cell(int key)
     {
         var mask = _keys.Length - 1;

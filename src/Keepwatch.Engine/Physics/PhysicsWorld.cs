@@ -314,6 +314,59 @@ public sealed class PhysicsWorld : ISceneSystem
         }
     }
 
+    /// <summary>
+    /// The collider a sphere of <paramref name="radius"/> strikes moving from <paramref name="from"/>
+    /// to <paramref name="to"/>: an enabled one on <paramref name="layers"/> (a bit per layer), not on
+    /// <paramref name="skip"/>; of several, the one whose centre is nearest <paramref name="from"/>,
+    /// then the earlier in the world's list. Only the grid cells round the move are looked at.
+    /// Colliders are filed as of the last step, so the look reaches <see cref="SweepReach"/> further
+    /// for those that have moved since; each candidate is tested where it is now. Allocates nothing.
+    /// </summary>
+    internal Collider? SweepFirst(Vector3 from, Vector3 to, float radius, uint layers, GameObject? skip)
+    {
+        if (layers == 0 || _steppedCellSize <= 0) return null;
+        var reach = new Vector3(radius + SweepReach);
+        var range = CellRange.Of(new Bounds(Vector3.Min(from, to) - reach, Vector3.Max(from, to) + reach), 1f / _steppedCellSize);
+        var probe = WorldShape.Capsule(from, to, radius);
+        var near = new Bounds(probe.Bounds.Min - new Vector3(SweepReach), probe.Bounds.Max + new Vector3(SweepReach));
+        var query = ++_query;
+        Collider? best = null;
+        var bestDistance = 0f;
+        for (var x = range.X0; x <= range.X1; x++)
+        {
+            for (var z = range.Z0; z <= range.Z1; z++)
+            {
+                if (_grid.Find(CellRange.Key(x, z)) is not { } cell) continue;
+                var onLayers = cell.Layers & layers;
+                while (onLayers != 0)
+                {
+                    var layer = BitOperations.TrailingZeroCount(onLayers);
+                    onLayers &= onLayers - 1;
+                    foreach (var c in CollectionsMarshal.AsSpan(cell.On(layer)))
+                    {
+                        if (c.Query == query) continue;
+                        c.Query = query;
+                        if ((layers & (1u << c.Layer)) == 0 || !Takes(c) || ReferenceEquals(c.GameObject, skip)) continue;
+
+                        // Where it was at its last step is within reach of where it is: far ones need no fresh shape.
+                        if (!c.Shape.Bounds.Intersects(near)) continue;
+                        c.RefreshShape();
+                        if (!WorldShape.Overlap(c.Shape, probe)) continue;
+                        var distance = Vector3.DistanceSquared(from, c.Shape.Center);
+                        if (best is not null && (distance > bestDistance || (distance == bestDistance && c.Slot > best.Slot))) continue;
+                        best = c;
+                        bestDistance = distance;
+                    }
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>How far, in world units, a collider may have moved since the last step and still be found by <see cref="SweepFirst"/>.</summary>
+    public const float SweepReach = 1f;
+
     /// <summary>The first enabled collider the ray meets within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, uint layerMask = uint.MaxValue)
     {

@@ -14,6 +14,17 @@ internal struct WorldShape
     public Vector3 SegmentB;
     public Bounds Bounds;
 
+    /// <summary>A capsule round the segment from <paramref name="a"/> to <paramref name="b"/> (a sphere swept along a move).</summary>
+    public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)
+    {
+        var ext = new Vector3(radius);
+        return new WorldShape
+        {
+            Kind = ShapeKind.Capsule, Center = (a + b) * 0.5f, Rotation = Quaternion.Identity, Radius = radius, SegmentA = a, SegmentB = b,
+            Bounds = new Bounds(Vector3.Min(a, b) - ext, Vector3.Max(a, b) + ext),
+        };
+    }
+
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
         if (!a.Bounds.Intersects(b.Bounds)) return false;

@@ -73,6 +73,8 @@ public sealed class GameStats
             json.WriteNumber("stunKills", BattleTally.KillsBy(HitSource.Stun));
             json.WriteNumber("mortarKills", BattleTally.KillsBy(HitSource.Mortar));
             json.WriteNumber("meteorKills", BattleTally.KillsBy(HitSource.Meteor));
+            json.WriteNumber("fireKills", BattleTally.KillsBy(HitSource.Fire));
+            json.WriteNumber("bayonetKills", BattleTally.KillsBy(HitSource.Bayonet));
             json.WriteStartArray("spellsCast");
             foreach (var count in BattleTally.SpellsCast) json.WriteNumberValue(count);
             json.WriteEndArray();

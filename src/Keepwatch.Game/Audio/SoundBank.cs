@@ -30,6 +30,21 @@ public static class SoundBank
     /// <summary>A bomb going off: a long low rumble.</summary>
     public static AudioClip Blast() => Noise("blast", 0.8f, 0.9f);
 
+    /// <summary>A mortar's shot: a deep thump falling in pitch under a short crack of powder.</summary>
+    public static AudioClip MortarShot()
+    {
+        var state = 0x68E31DA4u;
+        return Make("mortar-shot", 0.7f, t =>
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            var crack = ((state / (float)uint.MaxValue * 2f) - 1f) * MathF.Exp(-40f * t);
+            var hz = 95f - (55f * MathF.Min(1f, t / 0.4f));
+            return (MathF.Sin(MathF.Tau * hz * t) * 0.8f) + (crack * 0.5f);
+        });
+    }
+
     private static AudioClip Tone(string name, float hz, float seconds, float volume) =>
         Make(name, seconds, t => MathF.Sin(MathF.Tau * hz * t) * volume);
 

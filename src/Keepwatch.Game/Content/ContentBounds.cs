@@ -58,6 +58,12 @@ internal static class ContentBounds
 
     public const int MaxLaunchers = 16;
 
+    /// <summary>Shells of one mortar shot: each is a particle swept against the field every frame.</summary>
+    public const int MaxShells = 100;
+
+    /// <summary>Meteors per second of the meteor shower.</summary>
+    public const double MaxMeteorRate = 100;
+
     /// <summary>
     /// The line card shows its name in capitals on one line 160 px wide at 18 px: 11 average
     /// capitals fit (about 152 px). Names heavy in W and M may need fewer.

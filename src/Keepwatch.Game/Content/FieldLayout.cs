@@ -3,7 +3,7 @@ using System.ComponentModel.DataAnnotations;
 
 namespace Keepwatch.Game.Content;
 
-/// <summary>The battle field: ground, main building, spawn points, obstacles, road and camera.</summary>
+/// <summary>The battle field: ground, main building, spawn points, obstacles, road and camera, and the siege weapons on it.</summary>
 public sealed record FieldLayout
 {
     public required GroundData Ground { get; init; }
@@ -27,4 +27,16 @@ public sealed record FieldLayout
     [Description("Side of one navigation cell in world units.")]
     [Range(0, ContentBounds.MaxNavCellSize, MinimumIsExclusive = true)]
     public required float NavCellSize { get; init; }
+
+    [Description("Mortars beside the road; they fire while a battle runs.")]
+    public required IReadOnlyList<MortarData> Mortars { get; init; }
+
+    [Description("Beds of bayonets that strike whoever walks in.")]
+    public required IReadOnlyList<SpikesData> Spikes { get; init; }
+
+    [Description("Fire-throwers whose flame burns whoever it touches.")]
+    public required IReadOnlyList<FireThrowerData> FireThrowers { get; init; }
+
+    [Description("Where the meteor spell's meteors fall.")]
+    public required MeteorShowerData MeteorShower { get; init; }
 }

@@ -39,6 +39,8 @@ internal static class FieldRules
         {
             FieldReachability.Check(field, problems);
         }
+
+        SiegeRules.Check(field, problems);
     }
 
     private static void CheckBuilding(FieldLayout field, FileProblems problems)
@@ -79,7 +81,7 @@ internal static class FieldRules
         }
     }
 
-    private static void CheckOpenPoint(FieldLayout field, FieldVector point, string path, string what, FileProblems problems)
+    internal static void CheckOpenPoint(FieldLayout field, FieldVector point, string path, string what, FileProblems problems)
     {
         if (!field.Ground.Contains(point))
         {
@@ -96,7 +98,7 @@ internal static class FieldRules
         }
     }
 
-    private static bool FootprintOnGround(GroundData ground, FieldVector centre, FieldVector size) =>
+    internal static bool FootprintOnGround(GroundData ground, FieldVector centre, FieldVector size) =>
         ground.Contains(new FieldVector(centre.X - size.X / 2f, centre.Z - size.Z / 2f))
         && ground.Contains(new FieldVector(centre.X + size.X / 2f, centre.Z + size.Z / 2f));
 

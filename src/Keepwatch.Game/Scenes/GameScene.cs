@@ -57,6 +57,7 @@ public static class GameScene
         field.Build(scene);
         var building = BuildingBuilder.Build(scene, content.Field.Building, palette);
         var lines = WarriorLineBuilder.Build(scene, content.Warriors, palette, buildLooks);
+        SiegeBuilder.Build(scene, content.Field, palette, buildLooks);
 
         var menuObj = scene.CreateObject("Menu");
         var audio = menuObj.AddComponent<AudioManager>();

@@ -37,7 +37,7 @@ public static class SpellFieldBuilder
         return new SpellField(
             Placer(scene, "MinePlacer", data.MinePlacer, mine, isMine: true, looks),
             Placer(scene, "PoisonPlacer", data.PoisonPlacer, poison, isMine: false, looks),
-            MeteorShowerBuilder.Build(scene, palette),
+            MeteorShowerBuilder.Build(scene, palette, content.Field.MeteorShower),
             BomberTemplate(scene, data.Bomber, looks),
             StunDevice(scene, data.Stun, looks),
             IceEffectBuilder.Build(scene, palette),

@@ -10,10 +10,5 @@ public sealed class BombParticle : Component
 {
     public const int BaseDamage = 150;
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var damage = BoostDamage.damage + BaseDamage;
-        if (other.GetComponent<Enemy>() is { } enemy) enemy.TakeDamage(damage, DamageType.Ordinary, HitSource.Bomber);
-        if (other.GetComponent<Boss>() is { } boss) boss.TakeDamage(damage, DamageType.Ordinary, HitSource.Bomber);
-    }
+    protected override void OnTriggerEnter(Collider other) => SiegeHit.Strike(other.GameObject, BoostDamage.damage + BaseDamage, HitSource.Bomber);
 }

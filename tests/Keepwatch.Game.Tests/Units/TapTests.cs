@@ -121,7 +121,9 @@ public sealed class TapTests
         var store = new Engine.Persistence.MemoryPreferenceStore();
         store.SetInt(PrefKeys.TempLevel, 4);
         store.SetInt(PrefKeys.TapDamageValue, 100);
-        using var game = new GameFixture(store, autoplay: true);
+
+        // A scripted player that buys nothing, so the coin's money is not spent before it is seen.
+        using var game = new GameFixture(store, autoplay: true, policy: Keepwatch.Game.App.AutoplayPolicy.None);
 
         Assert.True(game.RunUntil(() => BattleTally.BossesKilled == 1, 40), "no boss fell");
         var money = game.Find<Wallet>()._money;
