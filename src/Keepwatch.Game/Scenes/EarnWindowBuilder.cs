@@ -37,7 +37,8 @@ public static class EarnWindowBuilder
 
     private static void BuildRate(GameObject canvas, EarnBuild earn)
     {
-        var pill = Rect(canvas, "EarnRate", TopLeft, new Vector2(150, 40), new Vector2(20, 78));
+        // Beside the UPGRADES button under the money counter, level with it.
+        var pill = Rect(canvas, "EarnRate", TopLeft, new Vector2(150, 40), new Vector2(222, 83));
         Image(pill, new ColorRgba(0.05f, 0.06f, 0.1f, 0.72f), corner: 20);
         var icon = Rect(pill, "Icon", new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(6, -2));
         Image(icon, Gold, "coin", corner: 15);

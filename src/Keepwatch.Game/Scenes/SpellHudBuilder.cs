@@ -85,7 +85,7 @@ public static class SpellHudBuilder
 
         // Over the button while the price is out of reach; its own button answers the press.
         var block = Stretched(obj, BlockName);
-        Image(block, new ColorRgba(0.03f, 0.03f, 0.06f, 0.62f), "button", corner: 14, blocks: true);
+        Image(block, new ColorRgba(0.03f, 0.03f, 0.06f, 0.45f), "button", corner: 14, blocks: true);
         var blockButton = block.AddComponent<UiButton>();
         blockButton.AddListener(() => hint.Show(index, SpellHint.NotEnoughMoney));
         block.SetActive(false);
