@@ -18,6 +18,7 @@ internal static class InputSampler
         (Key.Space, KeyboardKey.Space),
         (Key.P, KeyboardKey.P),
         (Key.F12, KeyboardKey.F12),
+        (Key.H, KeyboardKey.H),
     ];
 
     public static InputFrame Sample()

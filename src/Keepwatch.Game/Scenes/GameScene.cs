@@ -4,6 +4,7 @@ using Keepwatch.Game.Ads;
 using Keepwatch.Game.Audio;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
+using Keepwatch.Game.Presentation;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Units;
@@ -27,6 +28,7 @@ public static class GameScene
     {
         systems.Add<JoinOrderList<PowerUp>>();
         systems.Add<JoinOrderList<Boss>>();
+        systems.Add<HitFeed>();
     }
 
     /// <param name="buildLooks">Whether to build the parts of units that are only looked at (a host that draws does).</param>
@@ -72,6 +74,7 @@ public static class GameScene
         var hud = hudObj.AddComponent<GameUI>();
         var moneyReward = HudBuilder.Build(scene, hud, menu, building);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette);
+        if (buildLooks) FeedbackBuilder.Build(scene, hud);
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         director.Target = building.GameObject;
