@@ -36,7 +36,7 @@ public sealed class DamageNumbers : Component
     public ReadOnlySpan<FloatingNumber> Live => _live.AsSpan(0, _count);
 
     /// <summary>The weapons whose hits get a number: the player's own and the spells'; a warrior's only on a boss.</summary>
-    public static bool Numbers(HitSource source, bool onBoss) => source switch
+    public static bool GetsNumber(HitSource source, bool onBoss) => source switch
     {
         HitSource.Other => false,
         HitSource.Warrior => onBoss,
@@ -77,7 +77,7 @@ public sealed class DamageNumbers : Component
     private void OnHit(in HitReport hit)
     {
         var onBoss = hit.Unit is Boss;
-        if (!Shown || !Numbers(hit.Source, onBoss)) return;
+        if (!Shown || !GetsNumber(hit.Source, onBoss)) return;
 
         // A blow on a soldier already down (its model gone) is not shown.
         if (hit.Unit.isdead && !hit.Fell) return;
