@@ -22,6 +22,9 @@ public sealed class BossFactory
     /// <summary>Height of the figure at scale 1, headgear included.</summary>
     public const float FigureHeight = 2.3f;
 
+    /// <summary>Height of the health plate over its head, in canvas units (what floats over a boss starts above it).</summary>
+    public const float PlateHeight = 40f;
+
     private static readonly ColorRgba Steel = new(0.62f, 0.63f, 0.68f);
     private static readonly ColorRgba FlashColor = new(1f, 0.6f, 0.55f);
     private static readonly ColorRgba PlateColor = new(0.06f, 0.05f, 0.08f, 0.82f);
@@ -163,7 +166,7 @@ public sealed class BossFactory
         var plate = canvasObj.CreateChild("HealthPlate");
         var rect = plate.AddComponent<UiRect>();
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.Size = new Vector2(112, 40);
+        rect.Size = new Vector2(112, PlateHeight);
         var anchor = plate.AddComponent<WorldAnchor>();
         anchor.Follow = root;
         anchor.WorldOffset = new Vector3(0, (FigureHeight * scale) + 0.6f, 0);

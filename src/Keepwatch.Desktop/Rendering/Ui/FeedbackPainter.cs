@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Rendering;
 using Keepwatch.Game.Presentation;
+using Keepwatch.Game.Scenes;
 using Raylib_cs;
 
 namespace Keepwatch.Desktop.Rendering.Ui;
@@ -85,7 +86,9 @@ internal sealed class FeedbackPainter(TextPainter text)
             var label = NumberText.Of(n.Value);
             var spacing = size / FontLibrary.BaseSize;
             var width = Raylib.MeasureTextEx(text.Font, label, size, spacing).X;
-            var origin = new Vector2(at.X - (width / 2), at.Y - rise - size);
+            // A boss's number starts over the plate that floats above its head, not behind it.
+            var clear = n.OnBoss ? (BossFactory.PlateHeight + 4f) * ui : 0f;
+            var origin = new Vector2(at.X - (width / 2), at.Y - clear - rise - size);
             var outline = Colors.Rgb(0x140c08, 0.85f * alpha);
             var edge = MathF.Max(1.5f, size * 0.07f);
             foreach (var (dx, dy) in Outline)
