@@ -22,6 +22,7 @@ public sealed class BossBar : Component
     private Boss? _shown;
     private int _full = 1;
     private float _sinceFall;
+    private HitFeed? _feed;
 
     /// <summary>The boss the bar shows, if any.</summary>
     public Boss? Shown => _shown;
@@ -30,6 +31,19 @@ public sealed class BossBar : Component
     {
         _bosses = Scene.GetSystem<JoinOrderList<Boss>>().Items;
         Panel?.SetActive(false);
+        _feed = HitFeed.Of(Scene);
+        if (_feed is not null) _feed.Hit += OnHit;
+    }
+
+    protected override void OnRemoved()
+    {
+        if (_feed is not null) _feed.Hit -= OnHit;
+    }
+
+    /// <summary>A hit lands after this frame's update: the bar follows it at once, as the plate over the boss does.</summary>
+    private void OnHit(in HitReport hit)
+    {
+        if (ReferenceEquals(hit.Unit, _shown)) Show(_shown);
     }
 
     protected override void OnUpdate()

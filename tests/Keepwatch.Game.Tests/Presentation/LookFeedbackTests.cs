@@ -93,6 +93,26 @@ public sealed class LookFeedbackTests
     }
 
     [Fact]
+    public void The_boss_bar_names_the_boss_follows_each_hit_at_once_and_goes_a_moment_after_the_fall()
+    {
+        using var s = new FeedScene(buildLooks: true);
+        var bar = s.Game.Find<BossBar>();
+        var boss = s.Boss();
+        s.Game.Frame();
+        Assert.True(bar.Panel!.ActiveSelf);
+        Assert.Equal("Warlord", bar.Title!.Text);
+        var full = boss._health;
+
+        boss.TakeDamage(full / 2, DamageType.Ordinary, HitSource.Warrior);
+        Assert.Equal((boss.healthDisplayText!.Text, HealthLeft.Fraction(full - (full / 2), full)), (bar.Health!.Text, bar.Fill!.FillAmount));
+
+        boss.TakeDamage(full, DamageType.Ordinary, HitSource.Warrior);
+        Assert.Equal(("0", 0f), (bar.Health.Text, bar.Fill.FillAmount));
+        s.Game.RunSeconds(BossBar.LingerSeconds + 0.1);
+        Assert.False(bar.Panel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_banner_names_the_boss_as_it_comes_then_says_the_level_is_won_and_play_runs_on_at_the_speed_it_had()
     {
         using var s = new FeedScene(buildLooks: true, level: 4);
