@@ -25,6 +25,7 @@ internal static class InputSampler
         (Key.Digit5, KeyboardKey.Five),
         (Key.Digit6, KeyboardKey.Six),
         (Key.Digit7, KeyboardKey.Seven),
+        (Key.H, KeyboardKey.H),
     ];
 
     public static InputFrame Sample()

@@ -5,17 +5,19 @@ using Raylib_cs;
 
 namespace Keepwatch.Desktop.Rendering;
 
-/// <summary>One frame of the picture: sky, the 3D field seen through the main camera, then the UI.</summary>
+/// <summary>One frame of the picture: sky, the 3D field seen through the main camera, the battle's feedback over it, then the UI.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly FieldRenderer _field;
     private readonly FontLibrary _fonts;
+    private readonly FeedbackPainter _feedback;
 
     public SceneRenderer(TextWriter log)
     {
         _field = new FieldRenderer(log);
         _fonts = FontLibrary.Create(log);
         Ui = new UiRenderer(_fonts);
+        _feedback = new FeedbackPainter(Ui.Text);
     }
 
     public UiRenderer Ui { get; }
@@ -38,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
         if (camera is not null)
         {
             _field.Draw(scene, camera);
+            _feedback.Draw(scene, camera, screen);
         }
 
         Ui.Draw(scene, realTime);

@@ -4,6 +4,7 @@ using Keepwatch.Engine.Effects;
 using Keepwatch.Engine.Input;
 using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.UI;
+using Keepwatch.Game.Presentation;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Units;
@@ -92,14 +93,18 @@ public sealed class QuestManager : Component
         _groupTimer = GroupInterval;
         if (quest.Boss >= 1 && _tempWave == quest.Wave - 1 && _tempBoos <= 0 && quest.BossPrefab is not null)
         {
-            Instantiate(quest.BossPrefab, at, Quaternion.Identity);
+            var boss = Instantiate(quest.BossPrefab, at, Quaternion.Identity);
             _tempBoos++;
+            if (boss.GetComponent<Boss>() is { } arrived) HitFeed.Of(Scene)?.ReportBossArrived(arrived);
         }
     }
 
     private void PlayerWinner()
     {
-        if (_tempWave == CurrentQuest.Wave && !MainBuild.Isdead) AdvanceLevel();
+        if (_tempWave != CurrentQuest.Wave || MainBuild.Isdead) return;
+        var won = _playerData!.GetLevel() + 1;
+        AdvanceLevel();
+        HitFeed.Of(Scene)?.ReportLevelWon(won);
     }
 
     private void AdvanceLevel()

@@ -35,6 +35,11 @@ public sealed record BossData
     [Description("Hat look id of looks.json, or null.")]
     public string? Hat { get; init; }
 
+    [Description("Name shown on the boss's banner and health bar; \"BOSS\" when null.")]
+    [MaxLength(ContentBounds.MaxBossNameLength)]
+    [RegularExpression(ContentBounds.NotBlankPattern)]
+    public string? Name { get; init; }
+
     // Not init: the source generator sets a missing init-only property to default(T), which would lose this default.
     [Description("Uniform scale of the model relative to an ordinary soldier.")]
     [Range(ContentBounds.MinBossScale, ContentBounds.MaxBossScale)]

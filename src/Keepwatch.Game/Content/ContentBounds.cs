@@ -70,6 +70,9 @@ internal static class ContentBounds
     /// </summary>
     public const int MaxLineNameLength = 11;
 
+    /// <summary>The boss's banner shows its name in capitals on one line 580 px wide at 40 px: 18 capitals fit.</summary>
+    public const int MaxBossNameLength = 18;
+
     public const int MaxPrice = 1_000_000_000;
 
     /// <summary>Units of one spell a battle may start with.</summary>

@@ -22,6 +22,9 @@ public sealed class BossFactory
     /// <summary>Height of the figure at scale 1, headgear included.</summary>
     public const float FigureHeight = 2.3f;
 
+    /// <summary>Height of the health plate over its head, in canvas units (what floats over a boss starts above it).</summary>
+    public const float PlateHeight = 40f;
+
     private static readonly ColorRgba Steel = new(0.62f, 0.63f, 0.68f);
     private static readonly ColorRgba FlashColor = new(1f, 0.6f, 0.55f);
     private static readonly ColorRgba PlateColor = new(0.06f, 0.05f, 0.08f, 0.82f);
@@ -94,7 +97,7 @@ public sealed class BossFactory
         boss._deadParticles = BossEffects.Fall(root.CreateChild("Fall", new Vector3(0, 1.2f * scale, 0)), aura);
         boss.tapParticleDamage = BossEffects.GoldShower(root.CreateChild("GoldShower", new Vector3(0, 1.5f * scale, 0)));
 
-        HealthDisplay(root, boss, aura, scale);
+        HealthDisplay(root, boss, aura, scale, _buildLooks ? Titled(root, data) : null);
         return root;
     }
 
@@ -143,22 +146,41 @@ public sealed class BossFactory
     /// <summary>The normal look the hit flash returns to: the body look's colour.</summary>
     private Material Armour(BossData data) => Palette.Get(Cloth(data));
 
-    /// <summary>The boss's health as a number on a plate kept over its head on screen.</summary>
-    private static void HealthDisplay(GameObject root, Boss boss, ColorRgba aura, float scale)
+    /// <summary>Its name and full health, for the banner, the HUD's boss bar and the bar behind its number.</summary>
+    private static BossTitle Titled(GameObject root, BossData data)
+    {
+        var title = root.AddComponent<BossTitle>();
+        title.Title = data.Name ?? BossTitle.Unnamed;
+        title.FullHealth = data.Health;
+        return title;
+    }
+
+    /// <summary>The boss's health as a number on a plate kept over its head on screen; with a title, a bar drains behind the number.</summary>
+    private static void HealthDisplay(GameObject root, Boss boss, ColorRgba aura, float scale, BossTitle? title)
     {
         var canvasObj = root.CreateChild("HealthCanvas");
-        // Under the HUD: the battle's own controls stay on top of a boss walking behind them.
-        canvasObj.AddComponent<Canvas>().SortOrder = -1;
+        // Under the HUD and its boss bar: the battle's own controls stay on top of a boss walking behind them.
+        canvasObj.AddComponent<Canvas>().SortOrder = -2;
         boss.canvasElement = canvasObj;
 
         var plate = canvasObj.CreateChild("HealthPlate");
         var rect = plate.AddComponent<UiRect>();
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.Size = new Vector2(112, 40);
+        rect.Size = new Vector2(112, PlateHeight);
         var anchor = plate.AddComponent<WorldAnchor>();
         anchor.Follow = root;
         anchor.WorldOffset = new Vector3(0, (FigureHeight * scale) + 0.6f, 0);
         UiFactory.Image(plate, PlateColor, corner: 12).Border = aura;
+        if (title is not null)
+        {
+            var fill = UiFactory.Image(UiFactory.Stretched(plate, "Fill", 4), aura.WithAlpha(0.6f), corner: 8);
+            fill.Fill = FillMethod.Horizontal;
+            var drain = plate.AddComponent<BossPlate>();
+            drain.Boss = boss;
+            drain.Title = title;
+            drain.Fill = fill;
+        }
+
         boss.healthDisplayText = UiFactory.FillLabel(plate, "0", 28, color: UiFactory.TextLight);
     }
 }

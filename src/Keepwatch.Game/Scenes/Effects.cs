@@ -7,22 +7,25 @@ namespace Keepwatch.Game.Scenes;
 /// <summary>The particle effects of the battle.</summary>
 public static class Effects
 {
-    /// <summary>A soldier falling: a puff of dust and red sparks that cleans itself up.</summary>
+    /// <summary>
+    /// A soldier falling: a pale burst that turns to dust and cleans itself up. Pale, so it stands
+    /// out against the red and purple of a crowd and the green of the field alike.
+    /// </summary>
     public static ParticleEffect DeathPuff(GameObject obj)
     {
         var fx = obj.AddComponent<ParticleEffect>();
         fx.PlayOnCreate = true;
         fx.RemoveWhenDone = true;
         fx.Duration = 0.2f;
-        fx.Burst = 26;
-        fx.Lifetime = 0.9f;
-        fx.Speed = 3.2f;
+        fx.Burst = 30;
+        fx.Lifetime = 0.85f;
+        fx.Speed = 3.6f;
         fx.Spread = 0.9f;
-        fx.Gravity = -5f;
-        fx.StartSize = 0.32f;
-        fx.EndSize = 0.04f;
-        fx.StartColor = new ColorRgba(0.86f, 0.2f, 0.16f);
-        fx.EndColor = new ColorRgba(0.55f, 0.5f, 0.45f, 0f);
+        fx.Gravity = -4f;
+        fx.StartSize = 0.5f;
+        fx.EndSize = 0.08f;
+        fx.StartColor = new ColorRgba(1f, 0.93f, 0.75f);
+        fx.EndColor = new ColorRgba(0.62f, 0.56f, 0.5f, 0f);
         return fx;
     }
 

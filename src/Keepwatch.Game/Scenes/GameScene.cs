@@ -4,6 +4,7 @@ using Keepwatch.Game.Ads;
 using Keepwatch.Game.Audio;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
+using Keepwatch.Game.Presentation;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Units;
@@ -29,6 +30,7 @@ public static class GameScene
         systems.Add<JoinOrderList<Boss>>();
         systems.Add<ComponentList<Enemy>>();
         systems.Add<ComponentList<BombWrapper>>();
+        systems.Add<HitFeed>();
     }
 
     /// <param name="buildLooks">Whether to build the parts of units that are only looked at (a host that draws does).</param>
@@ -76,6 +78,7 @@ public static class GameScene
         LineHudBuilder.Build(menu, lines, content.Warriors, palette);
         StatWindowBuilder.Build(scene, menu, stats, content.Upgrades);
         EarnWindowBuilder.Build(scene);
+        if (buildLooks) FeedbackBuilder.Build(scene, hud);
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         director.Target = building.GameObject;

@@ -27,6 +27,9 @@ public static class PrefKeys
     public const string TutorialUI = "TutorialUI";
     public const string FreeRandomSpell = "freeRandomSpell";
 
+    /// <summary>Player settings (ours, not the battle's): 1 shows floating damage numbers, 0 hides them; absent means shown.</summary>
+    public const string DamageNumbers = "settings_damageNumbers";
+
     public static string Timer(int id) => "timer" + Id(id);
     public static string ResearchLevel(int id) => "Level" + Id(id);
     public static string IsProcess(int id) => "_isprocess" + Id(id);

@@ -3,6 +3,7 @@ using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Navigation;
 using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.Timing;
+using Keepwatch.Game.Presentation;
 using Keepwatch.Game.State;
 
 namespace Keepwatch.Game.Units;
@@ -58,7 +59,8 @@ public abstract class Attacker : Component
         _health -= damage;
         if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 1) _SkinnedMeshRenderer.Material = _enemyMaterial[1];
         StartRoutine(BackMaterial());
-        if (_health <= 0 && !isdead)
+        var fell = _health <= 0 && !isdead;
+        if (fell)
         {
             // Set first: whatever the fall sets off (a reward, a spell) cannot make the unit fall twice.
             isdead = true;
@@ -66,6 +68,7 @@ public abstract class Attacker : Component
         }
 
         HealthChanged();
+        HitFeed.Of(GameObject.Scene)?.ReportHit(this, damage, source, fell);
     }
 
     /// <summary>What this kind does when it falls: its effects, its reward, and <see cref="LeaveField"/>.</summary>

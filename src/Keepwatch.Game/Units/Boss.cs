@@ -188,7 +188,7 @@ public sealed class Boss : Attacker
     {
         _deadParticles?.Play();
         if (type <= 1) tapParticleDamage?.Play();
-        KillReward.BossKilled(_wallet, LastHitSource);
+        KillReward.BossKilled(_wallet, LastHitSource, Transform.Position);
 
         // Taps, triggers and hit effects pass through a dead boss; the pulse would switch its box back on.
         StopRoutine(_pulse);

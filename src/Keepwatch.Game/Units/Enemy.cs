@@ -217,7 +217,7 @@ public sealed class Enemy : Attacker
 
     protected override void Fall(int type)
     {
-        KillReward.SoldierKilled(_wallet, _randomSpell, LastHitSource);
+        KillReward.SoldierKilled(_wallet, _randomSpell, LastHitSource, Transform.Position);
         var box = GetComponent<BoxCollider>();
         if (box is not null) box.Enabled = false;
         var position = Transform.Position;

@@ -1,5 +1,6 @@
 using Keepwatch.Engine.Audio;
 using Keepwatch.Engine.Core;
+using Keepwatch.Game.Presentation;
 using Keepwatch.Game.State;
 
 namespace Keepwatch.Game.Units;
@@ -40,6 +41,7 @@ public sealed class PowerUp : Component
         _audioSource?.Play();
         _wallet?.SetMoney(moneyPickUp);
         _wallet?.CoinSoundPlay();
+        if (_wallet is not null) HitFeed.Of(GameObject.Scene)?.ReportPayment(PaymentKind.Pickup, moneyPickUp, Transform.Position);
         Remove(GameObject);
     }
 }

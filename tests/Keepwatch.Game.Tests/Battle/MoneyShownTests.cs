@@ -52,7 +52,7 @@ public sealed class MoneyShownTests
         var hud = game.Find<GameUI>();
 
         hud.PlayerDeath();
-        KillReward.BossKilled(game.Find<Wallet>(), HitSource.Other);
+        KillReward.BossKilled(game.Find<Wallet>(), HitSource.Other, System.Numerics.Vector3.Zero);
 
         Assert.True(game.Object("DeadWindow").ActiveSelf);
         Assert.Equal(251.75f, game.Find<Wallet>()._money);
