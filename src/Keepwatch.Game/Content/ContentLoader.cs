@@ -55,6 +55,11 @@ public static class ContentLoader
             WarriorRules.Check(warriors, field, warriorsProblems);
         }
 
+        if (upgrades is not null)
+        {
+            ResearchRules.Check(upgrades, upgradesProblems);
+        }
+
         if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null)
         {
             throw new ContentException(problems.All);
