@@ -99,6 +99,6 @@ internal static class ContentBounds
     /// <summary>The research row shows its name in capitals at 22 px in 300 px.</summary>
     public const int MaxResearchNameLength = 18;
 
-    /// <summary>The line under the name, at 16 px in 300 px.</summary>
-    public const int MaxResearchAboutLength = 40;
+    /// <summary>The line under the name, at 16 px on one line of 300 px.</summary>
+    public const int MaxResearchAboutLength = 36;
 }

@@ -26,7 +26,6 @@ public static class ResearchWindowBuilder
     private static readonly Vector2 BuySize = new(180, 56);
     private static readonly Vector2 SmallButton = new(100, 52);
     private static readonly ColorRgba Dim = new(1, 1, 1, 0.72f);
-    private static readonly ColorRgba Short = new(1f, 0.6f, 0.5f);
     private static readonly ColorRgba GemBlue = new(0.35f, 0.75f, 1f);
 
     public static string ButtonName(string prefix, int id) => prefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -108,7 +107,7 @@ public static class ResearchWindowBuilder
         research.priceDisplayText = Label(price, "Price", "250", 22, new Vector2(1, 0.5f), new Vector2(66, 30), new Vector2(-8, 0), TextAlign.Right);
 
         var video = Stretched(button.GameObject, "VideoOffer");
-        FillLabel(video, offer.videoSlot is null ? "MORE GOLD" : "▶ FREE", 20, color: offer.videoSlot is null ? Short : new ColorRgba(0.75f, 0.9f, 1f));
+        FillLabel(video, "▶ FREE", 20, color: new ColorRgba(0.75f, 0.9f, 1f));
         video.SetActive(false);
         (offer.button, offer.priceWrapper, offer.adsBlockImage) = (face, price, video);
         return idle;

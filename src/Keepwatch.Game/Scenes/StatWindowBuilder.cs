@@ -51,7 +51,7 @@ public static class StatWindowBuilder
         var click = windows.GetComponent<AudioSource>();
 
         var strip = canvas.Transform.Find(HudBuilder.CurrenciesName)?.GameObject ?? canvas;
-        Button(strip, OpenButtonName, "UPGRADES", Vector2.Zero, new Vector2(190, 46), ButtonBlue, windows.UpgradeWindowsShow, new Vector2(20, 80), 22);
+        Button(strip, OpenButtonName, "UPGRADES", Vector2.Zero, new Vector2(190, 46), ButtonBlue, windows.UpgradeWindowsShow, new Vector2(180, 80), 22);
 
         var window = Stretched(canvas, WindowName);
         Image(window, new ColorRgba(0.01f, 0.02f, 0.06f, 0.6f), corner: 0, blocks: true);

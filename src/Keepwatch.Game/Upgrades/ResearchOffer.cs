@@ -7,7 +7,7 @@ namespace Keepwatch.Game.Upgrades;
 /// <summary>
 /// A research's buy button: the price on a lit button while the wallet affords it, the video
 /// offer (which starts the research for a video) on a grey one while not. A research without a
-/// video slot shows the grey button alone.
+/// video slot shows its price on the grey button.
 /// </summary>
 public sealed class ResearchOffer : Component
 {
@@ -42,6 +42,8 @@ public sealed class ResearchOffer : Component
     {
         if (_wallet is null || research is null) return;
         OfferLook.Show(_wallet.CanAfford(research.GetCurrentPrice()), adsBlockImage, priceWrapper, button, buttonSprite, videoSlot is not null);
+        // Without a video to offer, the grey button still says what the research costs.
+        if (videoSlot is null) priceWrapper?.SetActive(true);
     }
 
     /// <summary>The button: the research for its price, or, short of money, a video that starts it.</summary>
