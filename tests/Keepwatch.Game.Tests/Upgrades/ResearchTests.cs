@@ -141,6 +141,27 @@ public sealed class ResearchTests
         Assert.Equal([PrefKeys.ResearchLevel(Income) + "=2"], store.Log);
     }
 
+    [Fact]
+    public void The_top_level_researches_again_at_the_top_price_and_its_completion_stores_one_past_the_top_which_reads_as_the_top()
+    {
+        var store = new MemoryPreferenceStore();
+        var top = GameFixture.ShippedContent.Upgrades.Research.Single(r => r.Id == Tap).Levels.Count - 1;
+        store.SetInt(PrefKeys.ResearchLevel(Tap), top + 1);
+        using var game = new GameFixture(store);
+        game.Frame();
+        var research = Research(game, Tap);
+        Assert.Equal(top, research.Level);
+        Assert.Equal(250 + (250 * top), research.GetCurrentPrice());
+
+        research.UseUpgrade();
+        Assert.Equal(research.TimeResearch[top], research.timer);
+        research.timer = 0;
+        game.Frame();
+
+        Assert.Equal((top, top + 1), (research.Level, store.GetInt(PrefKeys.ResearchLevel(Tap))));
+        Assert.Equal(TapDamage.StartValue + TapDamage.Step, TapDamage.TapDamageValue);
+    }
+
     /// <summary>Each shipped research, bought through the window, runs its minute and steps its own stat.</summary>
     [Theory]
     [InlineData(0, "earn level", 1, 2)]
