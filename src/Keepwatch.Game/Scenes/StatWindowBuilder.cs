@@ -35,7 +35,7 @@ public static class StatWindowBuilder
     private static readonly Vector2 PanelSize = new(860, 640);
 
     /// <summary>Where the pages sit in the panel, under the title and the tabs.</summary>
-    public static readonly Vector2 PageSize = new(820, 400);
+    private static readonly Vector2 PageSize = new(820, 400);
     private const float PageTop = 146;
     private static readonly Vector2 RowSize = new(800, 80);
     private const float RowPitch = 88;
