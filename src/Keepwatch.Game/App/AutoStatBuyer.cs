@@ -13,9 +13,6 @@ namespace Keepwatch.Game.App;
 /// </summary>
 internal sealed class AutoStatBuyer
 {
-    /// <summary>A stat step is bought while this many of it cost no more than the next line level.</summary>
-    private const long LineShare = 2;
-
     private Scene? _scene;
     private Wallet? _wallet;
     private WarriorsCoreUpgrade[] _lines = [];
@@ -43,19 +40,7 @@ internal sealed class AutoStatBuyer
             lowest = price;
         }
 
-        if (cheapest is null || lowest * LineShare > NextLinePrice() || !_wallet.CanAfford(lowest)) return;
+        if (cheapest is null || !LineBudget.LeavesLinesTheirPace(lowest, _lines) || !_wallet.CanAfford(lowest)) return;
         cheapest.Buy();
-    }
-
-    /// <summary>The price of the cheapest line level still for sale; none left, no limit.</summary>
-    private long NextLinePrice()
-    {
-        var lowest = int.MaxValue;
-        foreach (var line in _lines)
-        {
-            if (!line.IsAtTop) lowest = Math.Min(lowest, line.GetCurrentPrice());
-        }
-
-        return lowest;
     }
 }

@@ -7,7 +7,7 @@ namespace Keepwatch.Game.App;
 
 /// <summary>
 /// The scripted player of headless runs and demos: it presses the same buttons a player would,
-/// and buys line levels and stat steps as its policy says.
+/// and buys line levels, stat steps and research as its policy says.
 /// </summary>
 public sealed class Autoplay(AutoplayPolicy policy)
 {
@@ -25,6 +25,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
     private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
     private readonly AutoSpellCaster? _spellCaster = policy == AutoplayPolicy.None ? null : new AutoSpellCaster();
+    private readonly AutoResearcher? _researcher = policy == AutoplayPolicy.None ? null : new AutoResearcher();
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -49,6 +50,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
         _lineBuyer?.BeforeFrame(scene);
         _statBuyer?.BeforeFrame(scene);
         _spellCaster?.BeforeFrame(engine, scene);
+        _researcher?.BeforeFrame(scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {

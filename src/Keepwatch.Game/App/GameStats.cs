@@ -82,6 +82,7 @@ public sealed class GameStats
             foreach (var line in lines) json.WriteNumberValue(line.currentLevel);
             json.WriteEndArray();
             WriteStatLevels(json, scene);
+            WriteResearchLevels(json, scene);
             json.WriteNumber("buildingHealth", building?.health ?? 0);
             json.WriteBoolean("buildingFallen", MainBuild.Isdead);
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);
@@ -97,6 +98,18 @@ public sealed class GameStats
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Levels of each research by its id: "researchLevels":{"0":2,"1":3}.</summary>
+    private static void WriteResearchLevels(Utf8JsonWriter json, Engine.Core.Scene? scene)
+    {
+        json.WriteStartObject("researchLevels");
+        foreach (var research in (scene?.FindAll<UpgradeDetails>(includeInactive: true) ?? []).OrderBy(r => r.Id))
+        {
+            json.WriteNumber(research.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), research.Level);
+        }
+
+        json.WriteEndObject();
     }
 
     /// <summary>Steps taken of each stat: "statLevels":{"income":3,"tap":2,"boost":1}.</summary>

@@ -5,6 +5,7 @@ using Keepwatch.Engine.UI;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
+using Keepwatch.Game.Upgrades;
 
 namespace Keepwatch.Game.Battle;
 
@@ -31,6 +32,7 @@ public sealed class GameUI : Component
     public PlayerData? _playerData;
     public AppMetEvents? _appMetEvents;
     public TimeLastSession? _timelastSession;
+    public SaveTimers? _saveTimers;
     public Wallet? _wallet;
     public bool _isPause;
     public QuestManager? _questManager;
@@ -50,6 +52,7 @@ public sealed class GameUI : Component
         _playerData = FindFirst<PlayerData>();
         _appMetEvents = FindFirst<AppMetEvents>();
         _timelastSession = FindFirst<TimeLastSession>();
+        _saveTimers = FindFirst<SaveTimers>();
         _questManager = FindFirst<QuestManager>();
         SetText(_levelDisplayText, (_playerData?.level ?? 0) + 1);
         _playerData?.LevelChange?.AddListener(_ => SetText(_levelDisplayText, _playerData.level + 1));
@@ -122,6 +125,7 @@ public sealed class GameUI : Component
         gameCouner++;
         Prefs.SetInt(PrefKeys.GameCounter, gameCouner);
         _timelastSession?.SaveTime();
+        _saveTimers?.SaveTimerEvent();
         Scenes.LoadScene(0);
     }
 
@@ -130,6 +134,7 @@ public sealed class GameUI : Component
         ShowLoadingButtons();
         Time.TimeScale = 1f;
         _timelastSession?.SaveTime();
+        _saveTimers?.SaveTimerEvent();
         if (id >= 1) CollectReward();
         Scenes.LoadScene(1);
     }
@@ -140,6 +145,7 @@ public sealed class GameUI : Component
         CollectReward();
         Prefs.SetInt(PrefKeys.NextLevel, 1);
         _timelastSession?.SaveTime();
+        _saveTimers?.SaveTimerEvent();
         Scenes.LoadScene(0);
     }
 

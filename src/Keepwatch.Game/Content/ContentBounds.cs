@@ -102,4 +102,26 @@ internal static class ContentBounds
 
     /// <summary>Holds something other than spaces.</summary>
     public const string NotBlankPattern = "\\S";
+
+    /// <summary>Research upgrades the research page has room for.</summary>
+    public const int MaxResearchRows = 6;
+
+    /// <summary>Research ids end saved keys ("timer" + id).</summary>
+    public const int MaxResearchId = 9999;
+
+    public const int MaxGemPrice = 1_000_000;
+
+    /// <summary>A research runs at least a second and at most 30 days.</summary>
+    public const double MinResearchSeconds = 1;
+
+    public const double MaxResearchSeconds = 2_592_000;
+
+    /// <summary>The rewarded-video dispatcher holds five research upgrades, slots 0 to 4.</summary>
+    public const int MaxVideoSlot = 4;
+
+    /// <summary>The research row shows its name in capitals at 22 px in 300 px.</summary>
+    public const int MaxResearchNameLength = 18;
+
+    /// <summary>The line under the name, at 16 px on one line of 300 px.</summary>
+    public const int MaxResearchAboutLength = 36;
 }

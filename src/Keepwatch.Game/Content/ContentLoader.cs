@@ -63,6 +63,11 @@ public static class ContentLoader
             SpellRules.Check(spells, spellsProblems);
         }
 
+        if (upgrades is not null)
+        {
+            ResearchRules.Check(upgrades, upgradesProblems);
+        }
+
         if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null || spells is null)
         {
             throw new ContentException(problems.All);

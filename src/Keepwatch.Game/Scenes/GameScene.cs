@@ -48,7 +48,11 @@ public static class GameScene
         state.AddComponent<PlayerData>();
         state.AddComponent<TimeLastSession>();
         state.AddComponent<AppMetEvents>();
-        var stats = new StatUpgrades(state.AddComponent<IncomeMoney>(), state.AddComponent<TapDamage>(), state.AddComponent<BoostDamage>());
+        // Each stat on its own object: a research steps up every stat on the object it names.
+        var stats = new StatUpgrades(
+            state.CreateChild("IncomeMoney").AddComponent<IncomeMoney>(),
+            state.CreateChild("TapDamage").AddComponent<TapDamage>(),
+            state.CreateChild("BoostDamage").AddComponent<BoostDamage>());
 
         var battle = scene.CreateObject("Battle");
         battle.AddComponent<AdsButton>();
@@ -76,8 +80,9 @@ public static class GameScene
         var hud = hudObj.AddComponent<GameUI>();
         var moneyReward = HudBuilder.Build(scene, hud, menu, building);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette);
-        StatWindowBuilder.Build(scene, menu, stats, content.Upgrades);
-        EarnWindowBuilder.Build(scene);
+        StatWindowBuilder.Build(scene, menu, stats);
+        var earn = EarnWindowBuilder.Build(scene);
+        ResearchWindowBuilder.Build(scene, scene.FindFirst<WindowsUI>()!, stats, earn, content.Upgrades);
         if (buildLooks) FeedbackBuilder.Build(scene, hud);
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();

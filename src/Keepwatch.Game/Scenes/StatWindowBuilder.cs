@@ -4,7 +4,6 @@ using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.UI;
 using Keepwatch.Game.Battle;
-using Keepwatch.Game.Content;
 using Keepwatch.Game.Upgrades;
 using static Keepwatch.Game.Scenes.UiFactory;
 
@@ -12,9 +11,9 @@ namespace Keepwatch.Game.Scenes;
 
 /// <summary>
 /// The upgrade window and the button under the money that opens it, over the menu and the battle
-/// alike: a row for each stat with its value and a buy button (the price on a lit button while it
-/// is affordable, the video offer on a grey one while not), and the catapult's attack, which only
-/// research raises.
+/// alike. Two tabs: the stats page, a row for each stat with its value and a buy button (the price
+/// on a lit button while it is affordable, the video offer on a grey one while not), and the
+/// research page, which ResearchWindowBuilder fills.
 /// </summary>
 public static class StatWindowBuilder
 {
@@ -24,16 +23,28 @@ public static class StatWindowBuilder
     public const string IncomeButtonName = "IncomeBuyButton";
     public const string TapButtonName = "TapDamageBuyButton";
     public const string BoostButtonName = "BoostDamageBuyButton";
+    public const string StatsPageName = "StatsPage";
+    public const string ResearchPageName = "ResearchPage";
 
-    private static readonly Vector2 PanelSize = new(800, 560);
-    private static readonly Vector2 RowSize = new(760, 80);
-    private const float FirstRowTop = 84;
+    /// <summary>The tab buttons, index = tab: 0 stats, 1 research.</summary>
+    public static readonly string[] TabButtonNames = ["StatsTabButton", "ResearchTabButton"];
+
+    public const int StatsTab = 0;
+    public const int ResearchTab = 1;
+
+    private static readonly Vector2 PanelSize = new(860, 640);
+
+    /// <summary>Where the pages sit in the panel, under the title and the tabs.</summary>
+    private static readonly Vector2 PageSize = new(820, 400);
+    private const float PageTop = 146;
+    private static readonly Vector2 RowSize = new(800, 80);
     private const float RowPitch = 88;
+    private static readonly Vector2 TabSize = new(220, 50);
     private static readonly Vector2 BuySize = new(180, 56);
     private static readonly ColorRgba Dim = new(1, 1, 1, 0.72f);
     private static readonly ColorRgba Short = new(1f, 0.6f, 0.5f);
 
-    public static void Build(Scene scene, MenuUI menu, StatUpgrades stats, UpgradesDocument upgrades)
+    public static void Build(Scene scene, MenuUI menu, StatUpgrades stats)
     {
         var canvas = menu.GameUIWrapper?.Parent ?? throw new InvalidOperationException("the HUD must be built before the upgrade window");
         var windows = scene.FindFirst<WindowsUI>() ?? throw new InvalidOperationException("the shop window must be built before the upgrade window");
@@ -49,41 +60,62 @@ public static class StatWindowBuilder
         var hintLabel = Label(panel, "Hint", string.Empty, 18, new Vector2(0.5f, 1), new Vector2(740, 28), new Vector2(0, -92), color: Short);
         var hint = hintLabel.GameObject.AddComponent<OfferHint>();
         hint.label = hintLabel;
+        windows.rewardHints = [.. windows.rewardHints, hint];
+        BuildTabs(panel, windows);
+        var page = windows.UpgradeWindows[StatsTab];
 
-        var income = Row(panel, 0, "MONEY PER KILL", "Gold for every enemy that falls", Gold, "coin");
+        var income = Row(page, 0, "MONEY PER KILL", "Gold for every enemy that falls", Gold, "coin");
         stats.Income._moneyForKillDisplayText = income.Value;
         var look = BuyButton(income.Row, IncomeButtonName, stats.Income, hint, click);
         (stats.Income.button, stats.Income.priceWrapper, stats.Income.adsBlockImage, stats.Income.priceDisplayText) = look;
 
-        var tap = Row(panel, 1, "TAP DAMAGE", "Damage of one tap on an enemy", new ColorRgba(1f, 0.55f, 0.25f), "circle");
+        var tap = Row(page, 1, "TAP DAMAGE", "Damage of one tap on an enemy", new ColorRgba(1f, 0.55f, 0.25f), "circle");
         stats.Tap.TapDamageValueDisplayText = tap.Value;
         Wire(stats.Tap, BuyButton(tap.Row, TapButtonName, stats.Tap, hint, click));
 
-        var boost = Row(panel, 2, "BOOST DAMAGE", "Added to mines, poison and siege hits", new ColorRgba(0.65f, 0.45f, 1f), "circle");
+        var boost = Row(page, 2, "BOOST DAMAGE", "Added to mines, poison and siege hits", new ColorRgba(0.65f, 0.45f, 1f), "circle");
         stats.Boost._DamageDisplayText = boost.Value;
         Wire(stats.Boost, BuyButton(boost.Row, BoostButtonName, stats.Boost, hint, click));
-
-        var catapultRow = Row(panel, 3, "CATAPULT", "Attack at its research level", new ColorRgba(0.7f, 0.72f, 0.78f), "circle");
-        var research = scene.CreateObject("CatapultResearch");
-        research.AddComponent<UpgradeDetails>();
-        var catapult = research.AddComponent<UpgradeCatapults>();
-        catapult._attack = [.. upgrades.CatapultAttack];
-        catapult._attackDisplayText = catapultRow.Value;
-        var note = Rect(catapultRow.Row, "ResearchNote", new Vector2(1, 0.5f), BuySize, new Vector2(-12, 0));
-        Image(note, new ColorRgba(0.05f, 0.06f, 0.1f, 0.6f), corner: 14);
-        FillLabel(note, "BY RESEARCH", 18, color: Dim);
 
         Button(panel, CloseButtonName, "CLOSE", new Vector2(0.5f, 1), new Vector2(220, 60), ButtonBlue, windows.UpgradeWindowsShow, new Vector2(0, -20), 28);
         window.SetActive(false);
         windows.globalWindow = window;
     }
 
+    /// <summary>The tab buttons, each with its highlight, and the two pages; the stats page is shown first.</summary>
+    private static void BuildTabs(GameObject panel, WindowsUI windows)
+    {
+        string[] captions = ["STATS", "RESEARCH"];
+        var highlights = new GameObject[captions.Length];
+        for (var tab = 0; tab < captions.Length; tab++)
+        {
+            var id = tab;
+            var offset = new Vector2((tab - ((captions.Length - 1) / 2f)) * (TabSize.X + 16), 84);
+            var button = Button(panel, TabButtonNames[tab], string.Empty, new Vector2(0.5f, 0), TabSize, new ColorRgba(0.16f, 0.2f, 0.3f), () => windows.WindowTabs(id), offset);
+            var lit = Stretched(button.GameObject, "Active");
+            Image(lit, ButtonBlue, "button", corner: 14).Border = Gold;
+            FillLabel(button.GameObject, captions[tab], 24);
+            highlights[tab] = lit;
+        }
+
+        var pages = new GameObject[captions.Length];
+        pages[StatsTab] = Rect(panel, StatsPageName, new Vector2(0.5f, 0), PageSize, new Vector2(0, PageTop));
+        pages[ResearchTab] = Rect(panel, ResearchPageName, new Vector2(0.5f, 0), PageSize, new Vector2(0, PageTop));
+        windows._buttonActive = highlights;
+        windows.UpgradeWindows = pages;
+        for (var tab = 0; tab < captions.Length; tab++)
+        {
+            pages[tab].SetActive(tab == StatsTab);
+            highlights[tab].SetActive(tab == StatsTab);
+        }
+    }
+
     private static void Wire(SteppedStat stat, (UiImage Face, GameObject Price, GameObject Offer, UiLabel[] Prices) look) =>
         (stat.button, stat.priceWrapper, stat.adsBlockImage, stat.priceDisplayText) = look;
 
-    private static (GameObject Row, UiLabel Value) Row(GameObject panel, int index, string name, string description, ColorRgba colour, string icon)
+    private static (GameObject Row, UiLabel Value) Row(GameObject page, int index, string name, string description, ColorRgba colour, string icon)
     {
-        var row = Rect(panel, "Row" + index, new Vector2(0.5f, 0), RowSize, new Vector2(0, FirstRowTop + (index * RowPitch)));
+        var row = Rect(page, "Row" + index, new Vector2(0.5f, 0), RowSize, new Vector2(0, index * RowPitch));
         Image(row, new ColorRgba(0.05f, 0.06f, 0.1f, 0.72f), corner: 14);
         var badge = Rect(row, "Icon", new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(14, 0));
         Image(badge, colour, icon, corner: 24);

@@ -4,16 +4,33 @@ using Keepwatch.Engine.Core;
 namespace Keepwatch.Game.Upgrades;
 
 /// <summary>
-/// Opens and closes the upgrade window and the shop windows with a click. One open flag serves
-/// every shop window, so a press for another shop while one is open only clears the flag.
+/// Opens and closes the upgrade window and the shop windows and switches the upgrade window's
+/// tabs, each with a click. One open flag serves every shop window, so a press for another shop
+/// while one is open only clears the flag. Its click is also the research upgrades' sound.
 /// </summary>
 public sealed class WindowsUI : Component
 {
+    /// <summary>What a video button answers until rewarded videos are connected.</summary>
+    public const string NoVideoHint = "No video is available right now. Try again later.";
+
+    /// <summary>The highlight of each tab button, index = tab.</summary>
+    public GameObject[] _buttonActive = [];
     public GameObject? globalWindow;
+
+    /// <summary>The tab pages, index = tab.</summary>
+    public GameObject[] UpgradeWindows = [];
+
+    /// <summary>The shop windows, index = shop id: 0 gold, 1 gems.</summary>
     public GameObject[] ShopWindow = [];
     public AudioSource? _clickAudios;
     public bool _isopen;
     public bool _isopengem;
+
+    /// <summary>Where a video button's answer is shown: one line in each window that has video buttons.</summary>
+    public OfferHint[] rewardHints = [];
+
+    /// <summary>The reward id asked for last; 0 before any.</summary>
+    public int LastRequestedReward { get; private set; }
 
     protected override void OnStart() => _clickAudios = GetComponent<AudioSource>();
 
@@ -31,5 +48,31 @@ public sealed class WindowsUI : Component
         _clickAudios?.Play();
         ShopWindow[id].SetActive(!_isopengem);
         _isopengem = !_isopengem;
+    }
+
+    /// <summary>Tab button <paramref name="id"/>: only page <paramref name="id"/> and its highlight are shown.</summary>
+    public void WindowTabs(int id)
+    {
+        _clickAudios?.Play();
+        for (var i = 0; i < UpgradeWindows.Length; i++)
+        {
+            UpgradeWindows[i].SetActive(false);
+            if (i < _buttonActive.Length) _buttonActive[i].SetActive(false);
+        }
+
+        UpgradeWindows[id].SetActive(true);
+        if (id < _buttonActive.Length) _buttonActive[id].SetActive(true);
+    }
+
+    /// <summary>
+    /// Every video button of the upgrade and shop windows asks here for reward <paramref name="id"/>
+    /// (3 free gold, 4 gems, 17 to 26 the research videos). No video service is connected yet, so
+    /// the window says so and nothing is granted.
+    /// </summary>
+    public void RequestReward(int id)
+    {
+        _clickAudios?.Play();
+        LastRequestedReward = id;
+        foreach (var hint in rewardHints) hint.Show(NoVideoHint);
     }
 }

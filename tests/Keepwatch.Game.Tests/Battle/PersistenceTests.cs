@@ -62,8 +62,9 @@ public sealed class PersistenceTests : IDisposable
             game.Frames(2);
         }
 
-        // Closing the game also stores the session clock.
-        Assert.Equal(FirstStartKeys.Append(PrefKeys.LastSession).Order(StringComparer.Ordinal), StoredKeys());
+        // Closing the game also stores the session clock and, with it, every research timer.
+        var timers = GameFixture.ShippedContent.Upgrades.Research.Select(r => PrefKeys.Timer(r.Id));
+        Assert.Equal(FirstStartKeys.Append(PrefKeys.LastSession).Concat(timers).Order(StringComparer.Ordinal), StoredKeys());
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed class ContentRefusalTests
     [InlineData("enemies.json", "$.stats.footman.attackTimer: must be from 0.05 to 60, found 0.001", "$.stats.footman.attackTimer", "0.001")]
     [InlineData("warriors.json", "$.lines[0].levels[0].attackTimer: must be from 0.05 to 60, found 3600", "$.lines[0].levels[0].attackTimer", "3600")]
     [InlineData("warriors.json", "$.lines[0].name: must be at most 11 characters long, found \"Royal Guardsmen\" (15)", "$.lines[0].name", "\"Royal Guardsmen\"")]
+    [InlineData("upgrades.json", "$.research[1].levels[2].price: shows 700, but a research at level 2 costs 750 (250 + 250 per level)", "$.research[1].levels[2].price", "700")]
+    [InlineData("upgrades.json", "$.research[2].id: research 1 is given twice", "$.research[2].id", "1")]
+    [InlineData("upgrades.json", "$.research[2].videoSlot: video slot 0 is given to two researches", "$.research[2].videoSlot", "0")]
     [InlineData("warriors.json", "$: not valid UTF-8 text: byte ", NotUtf8)]
     [InlineData("field.json", "$: is a directory, not a file: ", Directory)]
     public void BrokenContentExitsWithCode2NamingFileAndPath(string file, string problem, params string[] patches)

@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Keepwatch.Game.State;
+using Keepwatch.Game.State.Storage;
+
+namespace Keepwatch.Game.Tests.Desktop;
+
+/// <summary>A research started in one run goes on counting while the game is closed, through the executable.</summary>
+public sealed class ResearchAcrossRunsTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    private readonly TemporaryDirectory _data = new();
+
+    [Fact]
+    public void A_research_running_at_quit_keeps_the_time_played_and_completes_in_a_run_two_hours_later()
+    {
+        // Seed 1: the scripted player starts the offline-earnings research (research 0, a minute at
+        // level 0) about 46 s before the end of a 200 s run.
+        var first = KeepwatchProcess.Run(["--headless", "--seconds", "200", "--autoplay", "--seed", "1", "--data-dir", _data.Path], Timeout);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}; stderr: {first.Error}");
+        float left;
+        using (var store = SqlitePreferenceStore.Open(_data.Path))
+        {
+            Assert.Equal((1, 0), (store.GetInt(PrefKeys.IsProcess(0)), store.GetInt(PrefKeys.ResearchLevel(0))));
+            left = store.GetFloat(PrefKeys.Timer(0));
+        }
+
+        // The quit wrote the time left, not the full minute of the start.
+        Assert.InRange(left, 1f, 59f);
+
+        var second = KeepwatchProcess.Run(["--headless", "--seconds", "1", "--stats", "--clock-offset", "2h", "--data-dir", _data.Path], Timeout);
+
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}; stderr: {second.Error}");
+        using var stats = JsonDocument.Parse(second.Out);
+        Assert.Equal(1, stats.RootElement.GetProperty("researchLevels").GetProperty("0").GetInt32());
+        using var after = SqlitePreferenceStore.Open(_data.Path);
+        Assert.Equal((0, 1, 2), (after.GetInt(PrefKeys.IsProcess(0)), after.GetInt(PrefKeys.ResearchLevel(0)), after.GetInt(PrefKeys.EarnLevel)));
+    }
+
+    public void Dispose() => _data.Dispose();
+}
