@@ -21,6 +21,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private bool _restarted;
     private readonly AutoTapper _tapper = new();
     private readonly AutoEarnCollector _earnings = new();
+    private readonly AutoVideoWatcher _videos = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
     private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
 
@@ -39,6 +40,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
             _earnings.Reset();
         }
 
+        if (_videos.BeforeFrame(engine, scene)) return;
         _earnings.BeforeFrame(scene);
 
         _tapper.BeforeFrame(engine, scene);
@@ -57,7 +59,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
             if (engine.Time.UnscaledTime - _defeatSeen >= DefeatPause)
             {
                 _restarted = true;
-                Press(scene, "DefeatRestartButton");
+                Press(scene, Scenes.HudBuilder.DefeatRestartName);
             }
         }
     }

@@ -30,7 +30,9 @@ public static class GameScene
     }
 
     /// <param name="buildLooks">Whether to build the parts of units that are only looked at (a host that draws does).</param>
-    public static void Build(Scene scene, GameContent content, bool buildLooks)
+    /// <param name="videos">The rewarded-video service, which outlives the scene; without one no video plays.</param>
+    /// <param name="videoSettings">The service's application id, key and placement.</param>
+    public static void Build(Scene scene, GameContent content, bool buildLooks, IRewardedVideoService? videos = null, VideoServiceSettings? videoSettings = null)
     {
         SaveDeletion.FinishBeforeBuild(scene.Engine.Prefs);
         GameLayers.Configure(scene.Physics);
@@ -44,6 +46,7 @@ public static class GameScene
         state.AddComponent<PlayerData>();
         state.AddComponent<TimeLastSession>();
         state.AddComponent<AppMetEvents>();
+        var rewards = Rewards(scene, videos, videoSettings ?? new VideoServiceSettings());
         var stats = new StatUpgrades(state.AddComponent<IncomeMoney>(), state.AddComponent<TapDamage>(), state.AddComponent<BoostDamage>());
 
         var battle = scene.CreateObject("Battle");
@@ -69,10 +72,14 @@ public static class GameScene
 
         var hudObj = scene.CreateObject("Hud");
         var hud = hudObj.AddComponent<GameUI>();
-        var moneyReward = HudBuilder.Build(scene, hud, menu, building);
-        LineHudBuilder.Build(menu, lines, content.Warriors, palette);
+        var moneyReward = HudBuilder.Build(scene, hud, menu, building, rewards);
+        LineHudBuilder.Build(menu, lines, content.Warriors, palette, rewards);
         StatWindowBuilder.Build(scene, menu, stats, content.Upgrades);
-        EarnWindowBuilder.Build(scene);
+        EarnWindowBuilder.Build(scene, rewards);
+        rewards._boosts = battle.GetComponent<AdsButton>();
+        rewards._randomSpell = randomSpell;
+        rewards._warriorsUpgrades = [.. lines.OrderBy(l => l.id)];
+        rewards._addWarriors = scene.FindAll<AddWarriors>(includeInactive: true).FirstOrDefault();
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         director.Target = building.GameObject;
@@ -101,5 +108,16 @@ public static class GameScene
         spells.stunWrapper = spellField.StunWrapper;
         spells._iceParticles = spellField.IceParticles;
         spells.spawnPoint = spellField.SpawnPoint;
+    }
+
+    /// <summary>The video dispatcher with the service and its settings; the buttons that ask it are wired as they are built.</summary>
+    private static MAXReward Rewards(Scene scene, IRewardedVideoService? videos, VideoServiceSettings settings)
+    {
+        var rewards = scene.CreateObject("Rewards").AddComponent<MAXReward>();
+        rewards._service = videos;
+        rewards.SdkAppId = settings.AppId;
+        rewards.SdkKey = settings.AppKey;
+        rewards.placementid = settings.PlacementId;
+        return rewards;
     }
 }

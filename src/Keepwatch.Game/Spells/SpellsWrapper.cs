@@ -35,4 +35,7 @@ public sealed class SpellsWrapper : Component
 
     /// <summary>Home positions of the placers: [0] the mine's, [1] the poison's.</summary>
     public Vector3[] _fieldPosition = new Vector3[2];
+
+    // Replaced by the full cast at merge.
+    public void AdsSpells(int spellId) => spellQty[spellId]++;
 }

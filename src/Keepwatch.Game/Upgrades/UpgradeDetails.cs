@@ -10,4 +10,14 @@ public sealed class UpgradeDetails : Component
 {
     /// <summary>The research level, 0-based.</summary>
     public int Level;
+
+    // Replaced by the research at merge.
+    public void UseUpgrade()
+    {
+    }
+
+    // Replaced by the research at merge.
+    public void AdsUpgradeProcess()
+    {
+    }
 }
