@@ -36,6 +36,9 @@ public sealed class LocalVideoService : IRewardedVideoService
 
     public event EventHandler<VideoRewardEventArgs>? Rewarded;
 
+    /// <summary>Videos shown since the service started.</summary>
+    public int ShownCount => _shown;
+
     /// <summary>The video on screen, if one is.</summary>
     public VideoPlayback? Showing { get; private set; }
 
