@@ -17,6 +17,9 @@ public sealed class SponsorCard : Component
     public UiLabel? _countdownText;
     public UiImage? _progress;
     public VideoPlayback? playback;
+
+    /// <summary>The card's own canvas, which goes with it.</summary>
+    public GameObject? _root;
     public float _watched;
     private float _foundTimeScale = 1f;
     private bool _closed;
@@ -54,7 +57,7 @@ public sealed class SponsorCard : Component
         if (_closed) return;
         Time.TimeScale = _foundTimeScale;
         End(watchedToEnd);
-        Remove(GameObject);
+        Remove(_root ?? GameObject);
     }
 
     private void End(bool watchedToEnd)

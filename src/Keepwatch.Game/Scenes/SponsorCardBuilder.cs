@@ -26,6 +26,7 @@ public static class SponsorCardBuilder
         var backdrop = Stretched(canvas, "Backdrop");
         Image(backdrop, new ColorRgba(0.02f, 0.03f, 0.07f, 0.97f), corner: 0, blocks: true);
         var card = backdrop.AddComponent<SponsorCard>();
+        card._root = canvas;
 
         Label(backdrop, "Sponsored", "SPONSORED VIDEO", 22, new Vector2(0.5f, 0), new Vector2(600, 30), new Vector2(0, 36), color: Sky);
         var screen = Panel(backdrop, "Screen", Center, new Vector2(900, 420), new Vector2(0, -10));
