@@ -24,6 +24,8 @@ public static class CommandLine
           --clock-offset T move the game's local clock by T (2h, 90m, -30s, 1d2h;
                            within 30 days either way), e.g. to come back later
           --screenshot F   window: save a PNG of the last frame to F
+          --preview-video  play a video as soon as one is ready, for no reward
+                           (to see the sponsor card; needs the video settings)
           --help           show this text
         """;
 
@@ -51,6 +53,7 @@ public static class CommandLine
                 "--stats" => options with { Stats = true },
                 "--clock-offset" => options with { ClockOffset = ClockOffset.Parse(Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
+                "--preview-video" => options with { PreviewVideo = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineException(flag.StartsWith('-')
                     ? $"unknown flag '{flag}'."

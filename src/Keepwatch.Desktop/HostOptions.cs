@@ -36,5 +36,8 @@ public sealed record HostOptions
     /// <summary>How far the game's local clock is moved from the machine's (zero when not given).</summary>
     public TimeSpan ClockOffset { get; init; }
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Play a video as soon as one is ready, for no reward (to see the sponsor card).</summary>
+    public bool PreviewVideo { get; init; }
     public bool Help { get; init; }
 }

@@ -1,4 +1,5 @@
 using Keepwatch.Engine.Device;
+using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.State.Storage;
@@ -45,8 +46,20 @@ public static class Launcher
             return ExitCodes.Refused;
         }
 
+        var dataDirectory = options.DataDirectory ?? PreferenceLocation.DefaultDataDirectory();
+        VideoServiceSettings videos;
+        try
+        {
+            videos = VideoSettingsReader.Read(dataDirectory, env.Variables);
+        }
+        catch (VideoSettingsException e)
+        {
+            env.Error.WriteLine($"keepwatch: the rewarded-video settings have a problem, so the game did not start: {e.Message}");
+            return ExitCodes.Refused;
+        }
+
         // Before the window, so that a second game on the same folder leaves at once.
-        using var store = OpenStore(options, env, out var failure);
+        using var store = OpenStore(dataDirectory, env, out var failure);
         if (store is null)
         {
             return failure;
@@ -54,20 +67,19 @@ public static class Launcher
 
         if (options.Headless)
         {
-            return RunGame(options, env, content, store, window: null);
+            return RunGame(options, env, content, videos, store, window: null);
         }
 
         using var window = GameWindow.Open(env.Error);
-        return window is null ? ExitCodes.Failure : RunGame(options, env, content, store, window);
+        return window is null ? ExitCodes.Failure : RunGame(options, env, content, videos, store, window);
     }
 
-    private static SqlitePreferenceStore? OpenStore(HostOptions options, LaunchEnvironment env, out int failure)
+    private static SqlitePreferenceStore? OpenStore(string dataDirectory, LaunchEnvironment env, out int failure)
     {
         failure = ExitCodes.Failure;
         try
         {
-            return SqlitePreferenceStore.Open(
-                options.DataDirectory ?? PreferenceLocation.DefaultDataDirectory(), line => env.Error.WriteLine($"keepwatch: {line}"));
+            return SqlitePreferenceStore.Open(dataDirectory, line => env.Error.WriteLine($"keepwatch: {line}"));
         }
         catch (DataFolderInUseException e)
         {
@@ -82,7 +94,7 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, SqlitePreferenceStore store, GameWindow? window)
+    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, VideoServiceSettings videos, SqlitePreferenceStore store, GameWindow? window)
     {
         if (store.Warning is { } warning)
         {
@@ -90,7 +102,7 @@ public static class Launcher
         }
 
         var clock = HostClock.For(window is null, options.ClockOffset, () => DateTimeOffset.Now);
-        IDevice device = window is null ? new HeadlessDevice(clock) : new DesktopDevice(env.Error, clock);
+        IDevice device = window is null ? new HeadlessDevice(clock, line => env.Error.WriteLine($"keepwatch: {line}")) : new DesktopDevice(env.Error, clock);
         using var app = GameApp.Start(new GameAppSettings
         {
             ContentDirectory = env.ContentDirectory,
@@ -103,6 +115,9 @@ public static class Launcher
             Crowd = options.Crowd,
             SimulateEffects = window is not null,
             BuildLooks = window is not null,
+            VideoSettings = videos,
+            VideoScreen = window is null ? null : engine => new SponsorCardScreen(engine),
+            PreviewVideo = options.PreviewVideo,
         });
 
         if (window is null)

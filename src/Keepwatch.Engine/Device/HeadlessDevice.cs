@@ -4,9 +4,15 @@ namespace Keepwatch.Engine.Device;
 public sealed class HeadlessDevice : IDevice
 {
     private readonly Func<DateTimeOffset> _clock;
+    private readonly Action<string>? _log;
 
     /// <param name="clock">The local clock; the machine's when null.</param>
-    public HeadlessDevice(Func<DateTimeOffset>? clock = null) => _clock = clock ?? (() => DateTimeOffset.Now);
+    /// <param name="log">Where log lines go besides <see cref="LogLines"/> (the headless host prints them).</param>
+    public HeadlessDevice(Func<DateTimeOffset>? clock = null, Action<string>? log = null)
+    {
+        _clock = clock ?? (() => DateTimeOffset.Now);
+        _log = log;
+    }
 
     public List<string> OpenedUrls { get; } = [];
     public List<string> LogLines { get; } = [];
@@ -26,5 +32,9 @@ public sealed class HeadlessDevice : IDevice
     public bool HasPermission(string permission) => Granted.Contains(permission);
     public void RequestPermission(string permission) => Granted.Add(permission);
     public DateTimeOffset Now => _clock();
-    public void Log(string message) => LogLines.Add(message);
+    public void Log(string message)
+    {
+        LogLines.Add(message);
+        _log?.Invoke(message);
+    }
 }

@@ -22,6 +22,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private readonly AutoTapper _tapper = new();
     private readonly AutoEarnCollector _earnings = new();
     private readonly AutoPlacer _placer = new();
+    private readonly AutoVideoWatcher _videos = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
     private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
     private readonly AutoSpellCaster? _spellCaster = policy == AutoplayPolicy.None ? null : new AutoSpellCaster();
@@ -43,6 +44,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
             _placer.Reset();
         }
 
+        if (_videos.BeforeFrame(engine, scene)) return;
         _earnings.BeforeFrame(scene);
 
         _tapper.BeforeFrame(engine, scene);
@@ -64,7 +66,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
             if (engine.Time.UnscaledTime - _defeatSeen >= DefeatPause)
             {
                 _restarted = true;
-                Press(scene, "DefeatRestartButton");
+                Press(scene, Scenes.HudBuilder.DefeatRestartName);
             }
         }
     }

@@ -1,5 +1,7 @@
+using Keepwatch.Engine;
 using Keepwatch.Engine.Device;
 using Keepwatch.Engine.Persistence;
+using Keepwatch.Game.Ads;
 using Keepwatch.Game.Content;
 
 namespace Keepwatch.Game.App;
@@ -29,6 +31,18 @@ public sealed class GameAppSettings
     /// draws needs them; without them the game plays the same, its units keeping which look is on as data.
     /// </summary>
     public bool BuildLooks { get; init; }
+
+    /// <summary>The rewarded-video service's application id, key, placement and behaviour.</summary>
+    public VideoServiceSettings VideoSettings { get; init; } = new();
+
+    /// <summary>
+    /// Where videos play: the window gives its sponsor card. When null, videos end the moment they
+    /// start (the headless host, tests), and the service plays without a configured key.
+    /// </summary>
+    public Func<GameEngine, IVideoScreen>? VideoScreen { get; init; }
+
+    /// <summary>Play a video as soon as one is ready, for no reward (to see the sponsor card).</summary>
+    public bool PreviewVideo { get; init; }
 
     /// <summary>Content already loaded and checked; loaded from <see cref="ContentDirectory"/> when null.</summary>
     public GameContent? Content { get; init; }

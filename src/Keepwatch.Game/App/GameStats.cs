@@ -88,6 +88,9 @@ public sealed class GameStats
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);
             json.WriteNumber("games", GameUI.gameCouner);
             json.WriteNumber("offlinePaid", EarnBuild.OfflinePaid);
+            json.WriteStartObject("videosWatched");
+            foreach (var (id, count) in MAXReward.WatchedInRun) json.WriteNumber(id.ToString(System.Globalization.CultureInfo.InvariantCulture), count);
+            json.WriteEndObject();
             json.WriteStartObject("analytics");
             foreach (var (name, count) in AppMetEvents.BuiltInRun) json.WriteNumber(name, count);
             json.WriteEndObject();

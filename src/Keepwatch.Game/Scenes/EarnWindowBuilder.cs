@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.UI;
+using Keepwatch.Game.Ads;
 using Keepwatch.Game.Upgrades;
 using static Keepwatch.Game.Scenes.UiFactory;
 
@@ -17,8 +18,6 @@ public static class EarnWindowBuilder
     public const string CollectButtonName = "EarnCollectButton";
     public const string X2ButtonName = "EarnX2Button";
     public const string CloseButtonName = "EarnCloseButton";
-    public const string X2HintName = "EarnX2Hint";
-    public const string X2Hint = "Videos are not available yet: collect the coins instead.";
 
     /// <summary>Above the HUD and the menu's windows, which the offer covers at the start of a launch.</summary>
     private const int SortOrder = 5;
@@ -26,12 +25,13 @@ public static class EarnWindowBuilder
     private static readonly Vector2 TopLeft = new(0, 0);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static EarnBuild Build(Scene scene)
+    /// <param name="rewards">The video dispatcher the x2 offer asks (reward 27); none in scenes without videos.</param>
+    public static EarnBuild Build(Scene scene, MAXReward? rewards = null)
     {
         var earn = scene.CreateObject("Earnings").AddComponent<EarnBuild>();
         var canvas = Canvas(scene, "EarnCanvas", SortOrder);
         BuildRate(canvas, earn);
-        BuildWindow(canvas, earn);
+        BuildWindow(canvas, earn, rewards);
         return earn;
     }
 
@@ -51,7 +51,7 @@ public static class EarnWindowBuilder
         earn._progress = fill;
     }
 
-    private static void BuildWindow(GameObject canvas, EarnBuild earn)
+    private static void BuildWindow(GameObject canvas, EarnBuild earn, MAXReward? rewards)
     {
         var window = Stretched(canvas, WindowName);
         Image(window, new ColorRgba(0.01f, 0.02f, 0.06f, 0.6f), corner: 0, blocks: true);
@@ -64,12 +64,9 @@ public static class EarnWindowBuilder
         Image(coin, Gold, "coin", corner: 24);
         earn._earnOfflineDisplayText = Label(sum, "Amount", "+0", 38, new Vector2(0, 0.5f), new Vector2(220, 50), new Vector2(70, 0), TextAlign.Left);
 
-        var hint = Label(panel, X2HintName, X2Hint, 18, Center, new Vector2(520, 26), new Vector2(0, 32), color: new ColorRgba(0.75f, 0.9f, 1f));
-        hint.GameObject.SetActive(false);
         var buttons = Rect(panel, "Buttons", new Vector2(0.5f, 1), new Vector2(520, 80), new Vector2(0, -24));
         Button(buttons, CollectButtonName, "COLLECT", new Vector2(0, 0.5f), new Vector2(250, 72), ButtonGreen, earn.CloseWindow, new Vector2(0, 0), 30);
-        // Until rewarded videos exist the x2 offer says so on screen instead of playing one (reward id 27).
-        Button(buttons, X2ButtonName, "x2  ▶ VIDEO", new Vector2(1, 0.5f), new Vector2(250, 72), ButtonBlue, () => hint.GameObject.SetActive(true), new Vector2(0, 0), 28);
+        Button(buttons, X2ButtonName, "x2  ▶ VIDEO", new Vector2(1, 0.5f), new Vector2(250, 72), ButtonBlue, () => rewards?.AdsGetReward(RewardPlacements.X2EarnOffline), new Vector2(0, 0), 28);
         Button(panel, CloseButtonName, "X", new Vector2(1, 0), new Vector2(48, 48), ButtonRed, earn.Close, new Vector2(-12, 12), 26);
         earn.EarnWindow = window;
         window.SetActive(false);

@@ -1,5 +1,6 @@
 using Keepwatch.Engine.Audio;
 using Keepwatch.Engine.Core;
+using Keepwatch.Engine.UI;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Audio;
 using Keepwatch.Game.Battle;
@@ -34,7 +35,9 @@ public static class GameScene
     }
 
     /// <param name="buildLooks">Whether to build the parts of units that are only looked at (a host that draws does).</param>
-    public static void Build(Scene scene, GameContent content, bool buildLooks)
+    /// <param name="videos">The rewarded-video service, which outlives the scene; without one no video plays.</param>
+    /// <param name="videoSettings">The service's application id, key and placement.</param>
+    public static void Build(Scene scene, GameContent content, bool buildLooks, IRewardedVideoService? videos = null, VideoServiceSettings? videoSettings = null)
     {
         SaveDeletion.FinishBeforeBuild(scene.Engine.Prefs);
         GameLayers.Configure(scene.Physics);
@@ -48,6 +51,7 @@ public static class GameScene
         state.AddComponent<PlayerData>();
         state.AddComponent<TimeLastSession>();
         state.AddComponent<AppMetEvents>();
+        var rewards = Rewards(scene, videos, videoSettings ?? new VideoServiceSettings());
         // Each stat on its own object: a research steps up every stat on the object it names.
         var stats = new StatUpgrades(
             state.CreateChild("IncomeMoney").AddComponent<IncomeMoney>(),
@@ -78,12 +82,19 @@ public static class GameScene
 
         var hudObj = scene.CreateObject("Hud");
         var hud = hudObj.AddComponent<GameUI>();
-        var moneyReward = HudBuilder.Build(scene, hud, menu, building);
-        LineHudBuilder.Build(menu, lines, content.Warriors, palette);
+        var moneyReward = HudBuilder.Build(scene, hud, menu, building, rewards);
+        LineHudBuilder.Build(menu, lines, content.Warriors, palette, rewards);
         StatWindowBuilder.Build(scene, menu, stats);
-        var earn = EarnWindowBuilder.Build(scene);
-        ResearchWindowBuilder.Build(scene, scene.FindFirst<WindowsUI>()!, stats, earn, content.Upgrades);
+        var earn = EarnWindowBuilder.Build(scene, rewards);
+        var windows = scene.FindFirst<WindowsUI>()!;
+        windows._rewards = rewards;
+        rewards._rewardMoneyDisplayText = scene.FindObject(ShopWindowBuilder.FreeGoldAmountName)?.GetComponent<UiLabel>();
+        rewards._upgradesDetails = ResearchWindowBuilder.Build(scene, windows, stats, earn, content.Upgrades);
         if (buildLooks) FeedbackBuilder.Build(scene, hud);
+        rewards._boosts = battle.GetComponent<AdsButton>();
+        rewards._randomSpell = randomSpell;
+        rewards._warriorsUpgrades = [.. lines.OrderBy(l => l.id)];
+        rewards._addWarriors = scene.FindAll<AddWarriors>(includeInactive: true).FirstOrDefault();
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         director.Target = building.GameObject;
@@ -114,10 +125,21 @@ public static class GameScene
         spells.spawnPoint = spellField.SpawnPoint;
         spells.spellQty = [.. content.Spells.Stock];
         IceEffectBuilder.Dress(spellField.IceParticles, content, palette, buildLooks);
-        var spellSlots = SpellHudBuilder.Build(menu, content.Spells);
-        SpellFieldBuilder.ConnectButtons(
-            spellField,
-            spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Mine)?.Info,
-            spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Poison)?.Info);
+        var spellSlots = SpellHudBuilder.Build(menu, content.Spells, rewards);
+        var mineTag = spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Mine)?.Info;
+        var poisonTag = spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Poison)?.Info;
+        SpellFieldBuilder.ConnectButtons(spellField, mineTag, poisonTag);
+        if (mineTag is not null && poisonTag is not null) rewards._buttonInfo = [mineTag, poisonTag];
+    }
+
+    /// <summary>The video dispatcher with the service and its settings; the buttons that ask it are wired as they are built.</summary>
+    private static MAXReward Rewards(Scene scene, IRewardedVideoService? videos, VideoServiceSettings settings)
+    {
+        var rewards = scene.CreateObject("Rewards").AddComponent<MAXReward>();
+        rewards._service = videos;
+        rewards.SdkAppId = settings.AppId;
+        rewards.SdkKey = settings.AppKey;
+        rewards.placementid = settings.PlacementId;
+        return rewards;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.UI;
+using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Presentation;
 using static Keepwatch.Game.Scenes.UiFactory;
@@ -14,6 +15,11 @@ public static class HudBuilder
     /// <summary>The money and gems strip at the top left, shown over the menu and the battle alike.</summary>
     public const string CurrenciesName = "Currencies";
 
+    public const string DefeatRestartName = "DefeatRestartButton";
+
+    /// <summary>The defeat window's continue offer: a video (reward 14) to go on at the same level.</summary>
+    public const string ContinueButtonName = "DefeatContinueButton";
+
     private static readonly Vector2 TopLeft = new(0, 0);
     private static readonly Vector2 TopCenter = new(0.5f, 0);
     private static readonly Vector2 TopRight = new(1, 0);
@@ -21,7 +27,8 @@ public static class HudBuilder
     private static readonly Vector2 BottomCenter = new(0.5f, 1);
 
     /// <summary>Builds the UI; returns the win window's reward label, which the wave director fills in.</summary>
-    public static UiLabel Build(Scene scene, GameUI hud, MenuUI menu, MainBuild building)
+    /// <param name="rewards">The video dispatcher the continue offer asks; none in scenes without videos.</param>
+    public static UiLabel Build(Scene scene, GameUI hud, MenuUI menu, MainBuild building, MAXReward? rewards = null)
     {
         var canvas = Canvas(scene, "Canvas");
 
@@ -33,7 +40,7 @@ public static class HudBuilder
         var battleRecord = BuildBattleHud(canvas, hud, menu, building);
         var menuRecord = BuildMenu(canvas, menu);
         menu.RecordLevelDisplayText = [battleRecord, menuRecord];
-        BuildDefeatWindow(canvas, hud);
+        BuildDefeatWindow(canvas, hud, rewards);
         var reward = BuildWinWindow(canvas, hud);
         BuildPauseWindow(canvas, hud);
         return reward;
@@ -110,14 +117,15 @@ public static class HudBuilder
         return value;
     }
 
-    private static void BuildDefeatWindow(GameObject canvas, GameUI hud)
+    private static void BuildDefeatWindow(GameObject canvas, GameUI hud, MAXReward? rewards)
     {
         var window = Stretched(canvas, "DeadWindow");
         Image(window, new ColorRgba(0.08f, 0.0f, 0.0f, 0.55f), corner: 0, blocks: true);
-        var panel = Panel(window, "Panel", Center, new Vector2(560, 380));
+        var panel = Panel(window, "Panel", Center, new Vector2(620, 380));
         Label(panel, "Title", "THE KEEP HAS FALLEN", 40, new Vector2(0.5f, 0), new Vector2(520, 60), new Vector2(0, 34), color: new ColorRgba(1f, 0.45f, 0.35f));
         hud._levelDeadDisplayText = Label(panel, "LevelLine", GameUI.DefeatLevelCaption + "1", 44, Center, new Vector2(520, 60), new Vector2(0, -30));
-        Button(panel, "DefeatRestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(300, 84), ButtonGreen, () => hud.RestartGame(1), new Vector2(0, -40), 36);
+        Button(panel, DefeatRestartName, "RESTART", new Vector2(0, 1), new Vector2(270, 84), ButtonGreen, () => hud.RestartGame(1), new Vector2(30, -40), 36);
+        Button(panel, ContinueButtonName, "▶ CONTINUE", new Vector2(1, 1), new Vector2(270, 84), ButtonBlue, () => rewards?.AdsGetReward(RewardPlacements.ContinueGame), new Vector2(-30, -40), 32);
         hud.DeadWindow = window;
         window.SetActive(false);
     }

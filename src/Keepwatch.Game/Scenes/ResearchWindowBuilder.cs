@@ -28,19 +28,26 @@ public static class ResearchWindowBuilder
     private static readonly ColorRgba Dim = new(1, 1, 1, 0.72f);
     private static readonly ColorRgba GemBlue = new(0.35f, 0.75f, 1f);
 
+    /// <summary>Rewarded-video slots a research may take (its start and its five-hour cut each have a reward id).</summary>
+    public const int VideoSlots = ContentBounds.MaxVideoSlot + 1;
+
     public static string ButtonName(string prefix, int id) => prefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static void Build(Scene scene, WindowsUI windows, StatUpgrades stats, EarnBuild earn, UpgradesDocument upgrades)
+    /// <returns>The research of each rewarded-video slot (index = slot; empty where no research has it).</returns>
+    public static UpgradeDetails?[] Build(Scene scene, WindowsUI windows, StatUpgrades stats, EarnBuild earn, UpgradesDocument upgrades)
     {
         var page = windows.UpgradeWindows[StatWindowBuilder.ResearchTab];
+        var bySlot = new UpgradeDetails?[VideoSlots];
         for (var i = 0; i < upgrades.Research.Count; i++)
         {
             var data = upgrades.Research[i];
             var research = Research(scene, data, upgrades, stats, earn);
             BuildRow(page, i, data, research, windows);
+            if (data.VideoSlot is { } slot) bySlot[slot] = research;
         }
 
         scene.CreateObject("SaveTimers").AddComponent<SaveTimers>();
+        return bySlot;
     }
 
     /// <summary>The research's component, on the object of the stat it steps up (the catapult's own object for the catapult).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepwatch.Engine.Audio;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Rendering;
+using Keepwatch.Engine.UI;
 using Keepwatch.Game.Upgrades;
 using static Keepwatch.Game.Scenes.UiFactory;
 
@@ -17,6 +18,9 @@ public static class ShopWindowBuilder
     public const string WindowName = "GemShopWindow";
     public const string GemsWindowName = "GemPackWindow";
     public const string FreeGoldButtonName = "FreeGoldVideoButton";
+
+    /// <summary>The label over the free-gold button: how much the next video pays.</summary>
+    public const string FreeGoldAmountName = "FreeGoldAmount";
     public const string GemsButtonName = "GemsVideoButton";
     public const string OpenGemsButtonName = "GemShopPlusButton";
     public const int GoldShop = 0;
@@ -37,6 +41,7 @@ public static class ShopWindowBuilder
         var gold = Shop(canvas, windows, WindowName, GoldShop, "SHOP", Gold, "coin", "Not enough money for that.", "Every enemy that falls pays. Hold the line!");
         Button(gold.Panel, FreeGoldButtonName, "▶ FREE GOLD", new Vector2(0.5f, 1), new Vector2(260, 64), ButtonGreen,
             () => windows.RequestReward(FreeGoldReward), new Vector2(-140, -22), 26);
+        Label(gold.Panel, FreeGoldAmountName, "+1K", 30, new Vector2(0.5f, 0), new Vector2(120, 40), new Vector2(96, 99), TextAlign.Left, Gold);
 
         var gems = Shop(canvas, windows, GemsWindowName, GemsShop, "GEMS", GemBlue, "gem", "Gems finish a research at once.", "Watch a video for 10 gems.");
         Button(gems.Panel, GemsButtonName, "▶ 10 GEMS", new Vector2(0.5f, 1), new Vector2(260, 64), ButtonGreen,

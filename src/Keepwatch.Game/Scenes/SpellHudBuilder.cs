@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.UI;
+using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.Spells;
@@ -44,7 +45,7 @@ public static class SpellHudBuilder
     };
 
     /// <returns>The bar's slots, top to bottom.</returns>
-    public static IReadOnlyList<SpellSlot> Build(MenuUI menu, SpellsDocument data)
+    public static IReadOnlyList<SpellSlot> Build(MenuUI menu, SpellsDocument data, MAXReward? rewards = null)
     {
         var battle = menu.GameUIWrapper ?? throw new InvalidOperationException("the battle HUD must be built before the spell bar");
         var bar = Stretched(battle, BarName);
@@ -55,7 +56,7 @@ public static class SpellHudBuilder
         {
             // The last button sits at the bottom margin, the others stacked above it.
             offsets[i] = -(Margin + ((data.Buttons.Count - 1 - i) * (SlotSize.Y + Gap)));
-            slots[i] = Slot(bar, data.Buttons[i], i, offsets[i], hint);
+            slots[i] = Slot(bar, data.Buttons[i], i, offsets[i], hint, rewards);
         }
 
         hint.Label = HintLabel(bar);
@@ -69,7 +70,7 @@ public static class SpellHudBuilder
     /// <summary>Offsets that centre an element of the given height on each slot.</summary>
     private static float[] Beside(float[] slotOffsets, float height) => [.. slotOffsets.Select(y => y - ((SlotSize.Y - height) / 2))];
 
-    private static SpellSlot Slot(GameObject bar, SpellButtonData data, int index, float offsetY, SpellHint hint)
+    private static SpellSlot Slot(GameObject bar, SpellButtonData data, int index, float offsetY, SpellHint hint, MAXReward? rewards)
     {
         var (color, glyph, glyphColor) = Icon(data.Spell);
         var obj = Rect(bar, ButtonName + data.Spell, BottomRight, SlotSize, new Vector2(-Margin, offsetY));
@@ -83,11 +84,16 @@ public static class SpellHudBuilder
         Label(obj, "Key", SpellKeys.KeyName(index), 15, Vector2.Zero, new Vector2(18, 18), new Vector2(6, 4), TextAlign.Left, Gold);
         var price = Label(obj, "Price", Wallet.MoneyText(data.Price), 18, new Vector2(0.5f, 1), new Vector2(80, 22), new Vector2(0, -8), color: Gold);
 
-        // Over the button while the price is out of reach; its own button answers the press.
+        // Over the button while the price is out of reach; its own button offers the spell for a
+        // video, and says the money is short when no video is ready.
         var block = Stretched(obj, BlockName);
         Image(block, new ColorRgba(0.03f, 0.03f, 0.06f, 0.45f), "button", corner: 14, blocks: true);
         var blockButton = block.AddComponent<UiButton>();
-        blockButton.AddListener(() => hint.Show(index, SpellHint.NotEnoughMoney));
+        blockButton.AddListener(() =>
+        {
+            if (rewards is not null && rewards.IsRewardedAdReady() && RewardPlacements.ForSpell(data.Spell) is { } reward) rewards.AdsGetReward(reward);
+            else hint.Show(index, SpellHint.NotEnoughMoney);
+        });
         block.SetActive(false);
 
         var info = obj.AddComponent<ButtonInfo>();

@@ -1,5 +1,6 @@
 using Keepwatch.Engine.Audio;
 using Keepwatch.Engine.Core;
+using Keepwatch.Game.Ads;
 
 namespace Keepwatch.Game.Upgrades;
 
@@ -28,6 +29,9 @@ public sealed class WindowsUI : Component
 
     /// <summary>Where a video button's answer is shown: one line in each window that has video buttons.</summary>
     public OfferHint[] rewardHints = [];
+
+    /// <summary>The scene's video dispatcher, which every video button of these windows asks.</summary>
+    public MAXReward? _rewards;
 
     /// <summary>The reward id asked for last; 0 before any.</summary>
     public int LastRequestedReward { get; private set; }
@@ -66,13 +70,19 @@ public sealed class WindowsUI : Component
 
     /// <summary>
     /// Every video button of the upgrade and shop windows asks here for reward <paramref name="id"/>
-    /// (3 free gold, 4 gems, 17 to 26 the research videos). No video service is connected yet, so
-    /// the window says so and nothing is granted.
+    /// (3 free gold, 4 gems, 17 to 26 the research videos): the dispatcher shows the video, or,
+    /// with none ready, the window says so and nothing is granted.
     /// </summary>
     public void RequestReward(int id)
     {
         _clickAudios?.Play();
         LastRequestedReward = id;
+        if (_rewards is not null && _rewards.IsRewardedAdReady())
+        {
+            _rewards.AdsGetReward(id);
+            return;
+        }
+
         foreach (var hint in rewardHints) hint.Show(NoVideoHint);
     }
 }

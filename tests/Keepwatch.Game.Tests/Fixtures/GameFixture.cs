@@ -2,6 +2,7 @@ using Keepwatch.Engine;
 using Keepwatch.Engine.Device;
 using Keepwatch.Engine.Input;
 using Keepwatch.Engine.Persistence;
+using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
 using Keepwatch.Game.Content;
 
@@ -23,6 +24,8 @@ public sealed class GameFixture : FrameDriver, IDisposable
     /// <param name="content">Content to play instead of the repository's.</param>
     /// <param name="buildLooks">Build the look-only parts of units, as a window does; off, as on the headless host.</param>
     /// <param name="clock">The device's local clock; a fixed moment (<see cref="FixedNow"/>) when null.</param>
+    /// <param name="videos">The video service's settings; the defaults (no key, the headless service) when null.</param>
+    /// <param name="videoScreen">Where videos play, as a window gives it (the service then needs a key); instant when null.</param>
     public GameFixture(
         IPreferenceStore? prefs = null,
         bool autoplay = false,
@@ -31,7 +34,9 @@ public sealed class GameFixture : FrameDriver, IDisposable
         AutoplayPolicy policy = AutoplayPolicy.Default,
         GameContent? content = null,
         bool buildLooks = false,
-        Func<DateTimeOffset>? clock = null)
+        Func<DateTimeOffset>? clock = null,
+        VideoServiceSettings? videos = null,
+        Func<GameEngine, IVideoScreen>? videoScreen = null)
     {
         if (resetStatics) GameStatics.Reset();
         Device = new HeadlessDevice(clock ?? (() => FixedNow));
@@ -46,6 +51,8 @@ public sealed class GameFixture : FrameDriver, IDisposable
             Seed = seed,
             Autoplay = autoplay,
             Policy = policy,
+            VideoSettings = videos ?? new VideoServiceSettings(),
+            VideoScreen = videoScreen,
         });
     }
 
@@ -64,6 +71,9 @@ public sealed class GameFixture : FrameDriver, IDisposable
     public static DateTimeOffset FixedNow { get; } = new(2025, 3, 1, 12, 0, 0, TimeSpan.FromHours(1));
 
     public HeadlessDevice Device { get; }
+
+    /// <summary>The headless screen of a fixture given no other.</summary>
+    public InstantVideoScreen? InstantScreen => App.VideoScreen as InstantVideoScreen;
     public override GameEngine Engine => App.Engine;
     public override float FrameSeconds => Frame60;
 

@@ -26,5 +26,6 @@ internal static class GameStatics
         TimeLastSession.Forget();
         EarnBuild.Forget();
         AppMetEvents.BuiltInRun.Clear();
+        MAXReward.Forget();
     }
 }

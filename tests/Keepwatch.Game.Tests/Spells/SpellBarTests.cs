@@ -2,11 +2,32 @@ using Keepwatch.Engine.Input;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
+using Keepwatch.Game.Tests.Ads;
 
 namespace Keepwatch.Game.Tests.Spells;
 
 public sealed class SpellBarTests
 {
+    [Theory]
+    [InlineData(SpellsWrapper.Heal)]
+    [InlineData(SpellsWrapper.Meteor)]
+    [InlineData(SpellsWrapper.Poison)]
+    public void A_blocked_spell_with_a_video_ready_is_granted_and_cast_for_the_video_and_costs_nothing(int spell)
+    {
+        using var game = SpellBattle.Open(0);
+        game.WaitForVideo();
+        var slot = game.Stock(spell, 0);
+        Assert.True(slot.Blocked);
+
+        slot.Block.GetComponent<Engine.UI.UiButton>()!.Click();
+        game.Frame();
+
+        Assert.Equal(1, BattleTally.SpellsCast[spell]);
+        Assert.Equal(0, game.Spells().spellQty[spell]);
+        Assert.Equal(0f, game.Find<Wallet>()._money);
+        Assert.False(game.Find<SpellHint>().Showing);
+    }
+
     [Fact]
     public void Keys_1_to_7_press_the_buttons_top_to_bottom_and_a_blocked_one_answers_with_a_hint()
     {

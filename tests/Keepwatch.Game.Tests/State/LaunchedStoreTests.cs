@@ -80,7 +80,10 @@ public sealed class LaunchedStoreTests : IDisposable
         var exit = Launcher.Run(["--headless", "--seconds", "5", "--data-dir", _folder.Path], Environment());
 
         Assert.Equal(ExitCodes.Ok, exit);
-        var line = Assert.Single(_error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // The video dispatcher and service log their own lines; besides them there is the one warning.
+        var line = Assert.Single(
+            _error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries),
+            l => !l.StartsWith("keepwatch: Developer", StringComparison.Ordinal) && !l.StartsWith("keepwatch: video service:", StringComparison.Ordinal));
         Assert.StartsWith("keepwatch: 'recordLevel' holds -3, which is below 0; 0 is used instead.", line, StringComparison.Ordinal);
     }
 

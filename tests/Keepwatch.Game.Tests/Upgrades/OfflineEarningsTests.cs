@@ -1,4 +1,5 @@
 using Keepwatch.Engine.Persistence;
+using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Scenes;
 using Keepwatch.Game.State;
@@ -69,18 +70,25 @@ public sealed class OfflineEarningsTests
     }
 
     [Fact]
-    public void Until_videos_exist_the_x2_button_says_so_and_leaves_the_offer_standing()
+    public void The_x2_button_pays_twice_over_after_its_video_and_does_nothing_before_a_video_is_ready()
     {
         using var game = Launch(TimeSpan.FromMinutes(90.5), level: 1);
         game.Frame();
-        var money = game.Find<Wallet>()._money;
+        var wallet = game.Find<Wallet>();
+        var money = wallet._money;
 
-        game.Tap(game.Object(EarnWindowBuilder.X2ButtonName));
-
-        Assert.True(game.Object(EarnWindowBuilder.X2HintName).ActiveInHierarchy);
+        game.Tap(game.Object(EarnWindowBuilder.X2ButtonName)); // the first video is still loading
+        game.Frame();
         Assert.True(game.Object(EarnWindowBuilder.WindowName).ActiveSelf);
-        Assert.Equal(90, game.Find<EarnBuild>().OfflineEarn);
-        Assert.Equal(money, game.Find<Wallet>()._money);
+        Assert.Equal((90, money), (game.Find<EarnBuild>().OfflineEarn, wallet._money));
+
+        Assert.True(game.RunUntil(() => game.Find<MAXReward>().IsRewardedAdReady(), 10));
+        game.Tap(game.Object(EarnWindowBuilder.X2ButtonName));
+        game.Frame();
+
+        Assert.Equal(money + 180, wallet._money);
+        Assert.Equal(180, EarnBuild.OfflinePaid);
+        Assert.False(game.Object(EarnWindowBuilder.WindowName).ActiveSelf);
     }
 
     [Fact]

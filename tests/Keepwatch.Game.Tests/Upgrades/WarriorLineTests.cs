@@ -267,7 +267,7 @@ public sealed class WarriorLineTests
 
         s.Button(LineHudBuilder.AddButtonName + "0").Click();
         Assert.Equal("Reserves: 2", s.Add._reserveText!.Text);
-        s.Button(LineHudBuilder.MenuAddButtonName).Click();
+        s.Add.AdsAddWarrior(); // the menu's video reward (id 31)
 
         Assert.True(reserve._warriorsUpgrades.ActiveSelf && reserve._boxCollider!.Enabled);
         Assert.Equal((110f, 11), (reserve._health, reserve._attack));

@@ -1,0 +1,69 @@
+using Keepwatch.Engine;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.UI;
+using Keepwatch.Game.Ads;
+using Keepwatch.Game.Battle;
+using Keepwatch.Game.Scenes;
+
+namespace Keepwatch.Game.App;
+
+/// <summary>
+/// The scripted player's videos. It takes the offers a player would be glad of and leaves those
+/// that would buy the game for it: the offline earnings twice over (waiting a few seconds for the
+/// video to load, while the window shows) and, after a defeat, one continue a run. Line levels and
+/// extra warriors it keeps buying with money.
+/// </summary>
+internal sealed class AutoVideoWatcher
+{
+    /// <summary>Continues a run may take; a run that falls again restarts.</summary>
+    public const int MaxContinues = 1;
+
+    /// <summary>How long the offline window waits for a video before the player collects without one.</summary>
+    public const double EarnWaitSeconds = 5;
+
+    private int _load = -1;
+    private MAXReward? _rewards;
+    private GameObject? _earnWindow;
+    private GameObject? _defeatWindow;
+    private double? _earnSeen;
+    private bool _earnDone;
+    private bool _continued;
+
+    /// <summary>True while it asked for a video or waits for one this frame: the rest of the scripted player waits too.</summary>
+    public bool BeforeFrame(GameEngine engine, Scene scene)
+    {
+        if (_load != engine.Scenes.LoadCount)
+        {
+            _load = engine.Scenes.LoadCount;
+            _rewards = null;
+            _earnWindow = _defeatWindow = null;
+            _earnSeen = null;
+            _continued = false;
+        }
+
+        if ((_rewards ??= scene.FindFirst<MAXReward>()) is not { IsInited: true } rewards) return false;
+        var ready = rewards.IsRewardedAdReady();
+        if (!_earnDone && (_earnWindow ??= scene.FindObject(EarnWindowBuilder.WindowName)) is { ActiveInHierarchy: true })
+        {
+            _earnSeen ??= engine.Time.UnscaledTime;
+            if (ready) return Press(scene, EarnWindowBuilder.X2ButtonName, ref _earnDone);
+            if (engine.Time.UnscaledTime - _earnSeen < EarnWaitSeconds) return true;
+            _earnDone = true;
+        }
+
+        if (ready && !_continued && MainBuild.Isdead && QuestManager.ContinueCounter < MaxContinues &&
+            (_defeatWindow ??= scene.FindObject("DeadWindow")) is { ActiveInHierarchy: true })
+        {
+            return Press(scene, HudBuilder.ContinueButtonName, ref _continued);
+        }
+
+        return false;
+    }
+
+    private static bool Press(Scene scene, string name, ref bool done)
+    {
+        done = true;
+        scene.FindObject(name)?.GetComponent<UiButton>()?.Click();
+        return true;
+    }
+}
