@@ -94,6 +94,7 @@ internal sealed class GameWindow : IDisposable
         var gameTimes = new FrameTimes();
         var drawTimes = new FrameTimes();
         var swapTimes = new FrameTimes();
+        var triangles = new FrameTimes();
         var focused = true;
         var minimised = false;
         while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
@@ -122,6 +123,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.BeginDrawing();
             DrawFrame(app, screen, Stopwatch.GetElapsedTime(started).TotalSeconds);
             drawCalls.Add(_renderer.DrawCalls);
+            triangles.Add(_renderer.Triangles);
             if (input.KeysDown.Contains(Key.F12))
             {
                 SaveScreenshot(Path.Combine(dataDirectory, "screenshots", $"keepwatch-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), error);
@@ -163,7 +165,8 @@ internal sealed class GameWindow : IDisposable
                 $"work per frame p50 {work.Percentile(0.5):0.00} ms, p99 {work.Percentile(0.99):0.00} ms; " +
                 $"of it the game p50 {gameTimes.Percentile(0.5):0.00} ms, p99 {gameTimes.Percentile(0.99):0.00} ms, " +
                 $"drawing p50 {drawTimes.Percentile(0.5):0.00} ms, p99 {drawTimes.Percentile(0.99):0.00} ms, " +
-                $"buffer swap p50 {swapTimes.Percentile(0.5):0.00} ms, p99 {swapTimes.Percentile(0.99):0.00} ms"));
+                $"buffer swap p50 {swapTimes.Percentile(0.5):0.00} ms, p99 {swapTimes.Percentile(0.99):0.00} ms; " +
+                $"instanced triangles p50 {triangles.Percentile(0.5):0}"));
         }
     }
 
