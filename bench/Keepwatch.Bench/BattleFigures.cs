@@ -7,4 +7,6 @@ internal sealed record BattleFigures(
     double BytesPerFrame,
     int Gen0Collections,
     double MeanEnemiesAlive,
-    IReadOnlyList<StageFigures> Stages);
+    IReadOnlyList<StageFigures> Stages,
+    double CopiesPerFrame = 0,
+    double CopyBytesPerFrame = 0);

@@ -14,7 +14,7 @@ internal static class BattleRun
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static BattleFigures Measure(GameContent content, int crowd, int warmupSeconds, int seconds, int seed = 1)
+    public static BattleFigures Measure(GameContent content, int crowd, int warmupSeconds, int seconds, int seed = 1, AllocationSampler? sampler = null)
     {
         using var app = BenchGame.Start(seed, crowd: crowd, content: content);
         var input = new InputFrame();
@@ -26,6 +26,7 @@ internal static class BattleRun
         long aliveSum = 0;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var collections = GC.CollectionCount(0);
+        sampler?.StartRecording();
         var start = Stopwatch.GetTimestamp();
         for (var f = 0; f < frames; f++)
         {
@@ -34,6 +35,7 @@ internal static class BattleRun
         }
 
         var wall = Stopwatch.GetElapsedTime(start);
+        sampler?.StopRecording();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         collections = GC.CollectionCount(0) - collections;
         app.Engine.Timings = null;
@@ -43,6 +45,7 @@ internal static class BattleRun
         var inEngineBytes = stages.Sum(s => s.BytesPerFrame);
         var perFrame = wall.TotalMicroseconds / frames;
         stages.Add(new StageFigures("host (autoplay, crowd)", perFrame - inEngine, (bytes / (double)frames) - inEngineBytes));
-        return new BattleFigures(frames * FrameSeconds / wall.TotalSeconds, perFrame, bytes / (double)frames, collections, aliveSum / (double)frames, stages);
+        return new BattleFigures(frames * FrameSeconds / wall.TotalSeconds, perFrame, bytes / (double)frames, collections, aliveSum / (double)frames, stages,
+            timings.Copies / (double)frames, timings.CopyBytes / (double)frames);
     }
 }

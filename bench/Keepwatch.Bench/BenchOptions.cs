@@ -12,4 +12,6 @@ internal static class BenchOptions
         if (i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0) return v;
         throw new ArgumentException($"{name} needs a whole number above 0");
     }
+
+    public static bool Flag(string[] args, string name) => Array.IndexOf(args, name) >= 0;
 }

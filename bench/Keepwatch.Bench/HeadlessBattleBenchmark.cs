@@ -17,6 +17,7 @@ public static class HeadlessBattleBenchmark
         var seconds = BenchOptions.Int(args, "--seconds", 120);
         var runs = BenchOptions.Int(args, "--runs", 3);
         var content = ContentLoader.Load(ContentLoader.DefaultDirectory());
+        if (BenchOptions.Flag(args, "--allocations")) return SampleAllocations(content, crowd, warmup, seconds);
         var figures = new List<BattleFigures>();
         for (var r = 0; r < runs; r++) figures.Add(BattleRun.Measure(content, crowd, warmup, seconds));
 
@@ -25,6 +26,7 @@ public static class HeadlessBattleBenchmark
         Console.WriteLine($"  game-s per wall-s   {Spread.Of(figures.Select(f => f.GameSecondsPerWallSecond)).Format("f0")}");
         Console.WriteLine($"  µs per frame        {Spread.Of(figures.Select(f => f.MicrosecondsPerFrame)).Format("f1")}");
         Console.WriteLine($"  bytes per frame     {Spread.Of(figures.Select(f => f.BytesPerFrame)).Format("f0")}");
+        Console.WriteLine($"    of which copies   {Spread.Of(figures.Select(f => f.CopyBytesPerFrame)).Format("f0")} ({Spread.Of(figures.Select(f => f.CopiesPerFrame)).Format("f3")} objects copied per frame, with their creation hooks)");
         Console.WriteLine($"  gen-0 collections   {Spread.Of(figures.Select(f => (double)f.Gen0Collections)).Format("f0")}");
         Console.WriteLine($"  enemies alive       {Spread.Of(figures.Select(f => f.MeanEnemiesAlive)).Format("f0")}");
         Console.WriteLine("  by stage            µs per frame          bytes per frame");
@@ -36,6 +38,17 @@ public static class HeadlessBattleBenchmark
             Console.WriteLine($"    {name,-22}{time,-22}{bytes}");
         }
 
+        return 0;
+    }
+
+    /// <summary>One run with the runtime's allocation ticks counted by type (a tick about every 100 KB).</summary>
+    private static int SampleAllocations(GameContent content, int crowd, int warmup, int seconds)
+    {
+        using var sampler = new AllocationSampler();
+        var figures = BattleRun.Measure(content, crowd, warmup, seconds, sampler: sampler);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"headless battle, crowd {crowd}: {seconds} game-s after {warmup} game-s of warm-up; {figures.BytesPerFrame:f0} bytes per frame"));
+        Console.WriteLine("  allocation samples by type (one about every 100 KB)");
+        foreach (var (type, samples, bytes) in sampler.Top(25)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {samples,6}  {bytes / 1024.0,10:f0} KiB  {type}"));
         return 0;
     }
 }

@@ -26,6 +26,8 @@ public static class CommandLine
           --screenshot F   window: save a PNG of the last frame to F
           --preview-video  play a video as soon as one is ready, for no reward
                            (to see the sponsor card; needs the video settings)
+          --msaa M         window: 4x multisampling on, off or auto (default: on,
+                           off where the GL draws in software, such as Mesa's llvmpipe)
           --help           show this text
         """;
 
@@ -54,6 +56,7 @@ public static class CommandLine
                 "--clock-offset" => options with { ClockOffset = ClockOffset.Parse(Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--preview-video" => options with { PreviewVideo = true },
+                "--msaa" => options with { Msaa = Msaa(Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineException(flag.StartsWith('-')
                     ? $"unknown flag '{flag}'."
@@ -64,6 +67,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
         {
             throw new CommandLineException("--screenshot needs the window; it cannot be combined with --headless.");
+        }
+
+        if (options.Headless && seen.Contains("--msaa"))
+        {
+            throw new CommandLineException("--msaa sets the window's multisampling; it cannot be combined with --headless.");
         }
 
         if (options.Policy is not null && !options.Autoplay)
@@ -98,6 +106,14 @@ public static class CommandLine
         AutoplayPolicies.TryParse(text, out var policy)
             ? policy
             : throw new CommandLineException($"--policy expects one of {AutoplayPolicies.Choices}, got '{text}'.");
+
+    private static Rendering.Antialiasing Msaa(string text) => text switch
+    {
+        "auto" => Rendering.Antialiasing.Auto,
+        "on" => Rendering.Antialiasing.On,
+        "off" => Rendering.Antialiasing.Off,
+        _ => throw new CommandLineException($"--msaa expects auto, on or off, got '{text}'."),
+    };
 
     private static int Crowd(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var crowd) && crowd is > 0 and <= 5000

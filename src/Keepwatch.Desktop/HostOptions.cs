@@ -31,6 +31,9 @@ public sealed record HostOptions
     /// <summary>Keep at least this many enemies on the field and the keep standing; 0 for a normal game.</summary>
     public int Crowd { get; init; }
 
+    /// <summary>The window's multisampling: on, off, or auto (on unless the GL draws in software).</summary>
+    public Rendering.Antialiasing Msaa { get; init; }
+
     public bool Stats { get; init; }
 
     /// <summary>How far the game's local clock is moved from the machine's (zero when not given).</summary>

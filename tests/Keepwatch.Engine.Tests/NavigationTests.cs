@@ -228,6 +228,32 @@ public class NavigationTests
         Assert.NotSame(flow, changed.FlowTo(goal));
     }
 
+    [Fact]
+    public void A_crowd_walks_the_same_bit_for_bit_whether_its_grid_files_every_cell_or_only_those_it_stands_in()
+    {
+        // Alone, the crowd fills its few cells and the grid lays out every cell; two agents far off
+        // (beyond the crowd's smallest x and z, so the cells stay where they were) make the field
+        // wide, and the grid files only the cells that hold agents.
+        var crowd = Enumerable.Range(0, 12).Select(i => new Vector3(i % 4 * 0.9f, 0, i / 4 * 0.9f)).ToArray();
+        var alone = Walk(crowd);
+        var spread = Walk([.. crowd, new Vector3(300, 0, 300), new Vector3(300, 0, 250)]);
+
+        Assert.Equal(alone, spread.Take(crowd.Length));
+    }
+
+    private static List<Vector3> Walk(Vector3[] starts)
+    {
+        var (world, agents) = Make(null, starts);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            if (i < 12) agents[i].Destination = new Vector3(1.5f, 0, 12f);
+            else agents[i].IsStopped = true;
+        }
+
+        world.RunFor(3f);
+        return [.. agents.Select(a => a.Transform.Position)];
+    }
+
     private static float Distance(NavAgent a, NavAgent b)
     {
         var pa = a.Transform.Position;

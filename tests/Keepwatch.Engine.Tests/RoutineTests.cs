@@ -154,8 +154,111 @@ public class RoutineTests
         Assert.False(routine.IsRunning);
     }
 
+    private static readonly Action<Component> s_logCall = c => ((Runner)c).Log!.Add($"{c.Name}:call");
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_delayed_call_runs_where_a_routine_with_one_wait_would(bool asCall)
+    {
+        var (world, runner) = Make();
+        runner.StartRoutine(Steps(world.Log, "a", Wait.ForSeconds(0.1f), 1));
+        if (asCall) runner.CallAfter(0.1f, s_logCall);
+        else runner.StartRoutine(OneWait(runner, 0.1f));
+        runner.StartRoutine(Steps(world.Log, "b", Wait.ForSeconds(0.1f), 1));
+
+        world.RunFor(0.05f);
+        Assert.Equal(["a0", "b0"], world.Log.Lines);
+        world.RunFor(0.1f);
+        Assert.Equal(["a0", "b0", "a:end", "R:call", "b:end"], world.Log.Lines);
+    }
+
+    private static IEnumerator<Wait> OneWait(Runner runner, float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        s_logCall(runner);
+    }
+
+    [Theory]
+    [InlineData("stop all")]
+    [InlineData("switch off")]
+    [InlineData("remove")]
+    public void A_delayed_call_ends_as_routines_end(string how)
+    {
+        var (world, runner) = Make();
+        runner.CallAfter(0.1f, s_logCall);
+        switch (how)
+        {
+            case "stop all": runner.StopAllRoutines(); break;
+            case "switch off": runner.GameObject.SetActive(false); break;
+            default: Component.Remove(runner.GameObject); break;
+        }
+
+        world.RunFor(0.5f);
+        if (how == "switch off") runner.GameObject.SetActive(true);
+        world.RunFor(0.5f);
+        Assert.Empty(world.Log.Lines);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_is_over_is_reused_and_its_old_owner_cannot_stop_the_new_one()
+    {
+        var (world, first) = Make();
+        var second = world.Scene.CreateObject("S").AddComponent(new Runner { Log = world.Log });
+        world.Frames(1);
+
+        // Ended three ways (done, stopped, its object switched off), each is taken again by the next call.
+        first.CallAfter(0.05f, s_logCall);
+        world.RunFor(0.1f);
+        first.CallAfter(0.05f, s_logCall);
+        first.StopAllRoutines();
+        world.Frames(1);
+        first.CallAfter(0.05f, s_logCall);
+        first.GameObject.SetActive(false);
+        world.Frames(1);
+
+        second.CallAfter(0.1f, s_logCall);
+        second.CallAfter(0.1f, s_logCall);
+        second.CallAfter(0.1f, s_logCall);
+        first.StopAllRoutines();
+        first.GameObject.SetActive(true);
+        first.StopAllRoutines();
+        world.RunFor(0.2f);
+
+        Assert.Equal(["R:call", "S:call", "S:call", "S:call"], world.Log.Lines);
+    }
+
+    [Fact]
+    public void A_delayed_call_may_start_the_next_one_and_stop_its_owners_routines()
+    {
+        var (world, runner) = Make();
+        runner.StartRoutine(Steps(world.Log, "a", Wait.ForSeconds(0.35f), 3));
+        runner.CallAfter(0.1f, s_again);
+        world.RunFor(1f);
+
+        Assert.Equal(["a0", "R:again", "R:again", "R:stop"], world.Log.Lines);
+    }
+
+    private static readonly Action<Component> s_again = Again;
+
+    private static void Again(Component c)
+    {
+        var runner = (Runner)c;
+        runner.Count++;
+        if (runner.Count == 3)
+        {
+            runner.Log!.Add("R:stop");
+            runner.StopAllRoutines();
+            return;
+        }
+
+        runner.Log!.Add("R:again");
+        runner.CallAfter(0.1f, s_again);
+    }
+
     private sealed class Runner : Component
     {
         public EventLog? Log;
+        public int Count;
     }
 }

@@ -43,18 +43,29 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window, or says why it cannot and returns null.</summary>
-    public static unsafe GameWindow? Open(TextWriter log)
+    public static unsafe GameWindow? Open(TextWriter log, Antialiasing msaa = Antialiasing.Auto)
     {
         // Raylib logs to stdout, which belongs to --stats; its warnings go to stderr instead.
         s_log = log;
         Raylib.SetTraceLogCallback(&OnRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        if (!InitWindow(msaa != Antialiasing.Off))
         {
             log.WriteLine("keepwatch: cannot open a window (is a display available?). Use --headless to run without one.");
             return null;
+        }
+
+        // The renderer is known only once a window has a GL context: a software one gets the window again, without samples.
+        if (msaa == Antialiasing.Auto && GlRenderer.Name() is { } renderer && GlRenderer.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            if (!InitWindow(false))
+            {
+                log.WriteLine("keepwatch: cannot open a window again without multisampling.");
+                return null;
+            }
+
+            log.WriteLine($"keepwatch: the GL draws in software ({renderer}); multisampling is off (--msaa on turns it on).");
         }
 
         Raylib.SetWindowMinSize(640, 360);
@@ -63,6 +74,13 @@ internal sealed class GameWindow : IDisposable
         // work can be timed through the buffer swap, where a software renderer finishes drawing.
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return new GameWindow(log, refresh > 0 ? refresh : 60);
+    }
+
+    private static bool InitWindow(bool multisampled)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        return Raylib.IsWindowReady();
     }
 
     public void Run(GameApp app, HostOptions options, SaveStatus saving, string dataDirectory, TextWriter error)
@@ -74,6 +92,10 @@ internal sealed class GameWindow : IDisposable
         var intervals = new FrameTimes();
         var work = new FrameTimes();
         var drawCalls = new FrameTimes();
+        var gameTimes = new FrameTimes();
+        var drawTimes = new FrameTimes();
+        var swapTimes = new FrameTimes();
+        var triangles = new FrameTimes();
         var focused = true;
         var minimised = false;
         while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
@@ -97,18 +119,24 @@ internal sealed class GameWindow : IDisposable
             var gameStart = Stopwatch.GetTimestamp();
             app.Frame(Raylib.GetFrameTime(), forGame);
             app.Stats.RecordFrameMs(Stopwatch.GetElapsedTime(gameStart).TotalMilliseconds);
+            gameTimes.Add(Stopwatch.GetElapsedTime(gameStart).TotalMilliseconds);
             _audio.Update(engine.ActiveScene);
 
+            var drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             DrawFrame(app, screen, Stopwatch.GetElapsedTime(started).TotalSeconds);
             drawCalls.Add(_renderer.DrawCalls);
+            triangles.Add(_renderer.Triangles);
             if (input.KeysDown.Contains(Key.F12))
             {
                 SaveScreenshot(Path.Combine(dataDirectory, "screenshots", $"keepwatch-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), error);
                 ScreenCapture.RemoveRaylibCopies();
             }
 
+            var swapStart = Stopwatch.GetTimestamp();
+            drawTimes.Add(Stopwatch.GetElapsedTime(drawStart, swapStart).TotalMilliseconds);
             Raylib.EndDrawing();
+            swapTimes.Add(Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds);
             work.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             if (_frameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds is var rest and > 0)
             {
@@ -137,7 +165,11 @@ internal sealed class GameWindow : IDisposable
         {
             error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"keepwatch: {intervals.Count} window frames; frame interval p50 {intervals.Percentile(0.5):0.00} ms, p99 {intervals.Percentile(0.99):0.00} ms; " +
-                $"work per frame p50 {work.Percentile(0.5):0.00} ms, p99 {work.Percentile(0.99):0.00} ms"));
+                $"work per frame p50 {work.Percentile(0.5):0.00} ms, p99 {work.Percentile(0.99):0.00} ms; " +
+                $"of it the game p50 {gameTimes.Percentile(0.5):0.00} ms, p99 {gameTimes.Percentile(0.99):0.00} ms, " +
+                $"drawing p50 {drawTimes.Percentile(0.5):0.00} ms, p99 {drawTimes.Percentile(0.99):0.00} ms, " +
+                $"buffer swap p50 {swapTimes.Percentile(0.5):0.00} ms, p99 {swapTimes.Percentile(0.99):0.00} ms; " +
+                $"instanced triangles p50 {triangles.Percentile(0.5):0}"));
         }
     }
 

@@ -70,7 +70,7 @@ public static class Launcher
             return RunGame(options, env, content, videos, store, window: null);
         }
 
-        using var window = GameWindow.Open(env.Error);
+        using var window = GameWindow.Open(env.Error, options.Msaa);
         return window is null ? ExitCodes.Failure : RunGame(options, env, content, videos, store, window);
     }
 

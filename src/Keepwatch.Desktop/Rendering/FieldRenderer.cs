@@ -24,6 +24,10 @@ internal sealed class FieldRenderer : IDisposable
     /// <summary>The most quads of the streak drawn behind a particle of an effect with a trail.</summary>
     private const int MaxTrailQuads = 8;
 
+    // A copy whose bounding sphere would be under this many pixels across is drawn in fewer facets:
+    // at that size a facet is smaller than a pixel, and a crowd far off costs half the triangles.
+    private const float FarPixels = 24f;
+
     // rlgl's face culling modes.
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -42,6 +46,9 @@ internal sealed class FieldRenderer : IDisposable
     private readonly List<(float Distance, Mesh Mesh, Matrix4x4 Matrix, ColorRgba Color, float Glow)> _seeThrough = [];
     private readonly GlFlush _gl = new();
     private ViewFrustum _view;
+
+    // Pixels a thing one unit across covers at a distance of one unit (the screen's height over the view's).
+    private float _pixelsAtUnitDistance;
     private int _trianglesSinceFlush;
 
     // The field's own ground (its largest flat part), found while drawing; the meadow around it takes its colour.
@@ -81,9 +88,13 @@ internal sealed class FieldRenderer : IDisposable
     /// <summary>Draw calls the last field pass issued; each texture of rlgl's batched quads counts as one.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles the last field pass's instanced draws sent (before culling of back faces).</summary>
+    public int Triangles { get; private set; }
+
     public void Draw(Scene scene, Camera camera)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var eye = camera.Transform.Position;
         var view = new Camera3D(eye, camera.Target, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective);
         var light = scene.FindFirst<DirectionalLight>() ?? new DirectionalLight();
@@ -93,6 +104,7 @@ internal sealed class FieldRenderer : IDisposable
         _instanced?.SetScene(light.Direction, Rgb(light.Color), Rgb(light.Ambient), eye, Backdrop.FogColor, fog);
         var aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
         _view = ViewFrustum.Perspective(eye, camera.Target, camera.FieldOfView, aspect, camera.Near, camera.Far);
+        _pixelsAtUnitDistance = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
@@ -169,9 +181,20 @@ internal sealed class FieldRenderer : IDisposable
             if (_view.MaySee(merged.Parts.Centre, merged.Parts.Radius, world))
             {
                 var shown = color.ToColor();
-                merged.Add(world, new Vector3(shown.R, shown.G, shown.B) / 255f, renderer.Material?.Glow ?? 0f);
+                var mesh = merged.Far is { } far && PixelsAcross(merged.Parts, world, eye) < FarPixels ? far : merged;
+                mesh.Add(world, new Vector3(shown.R, shown.G, shown.B) / 255f, renderer.Material?.Glow ?? 0f);
             }
         }
+    }
+
+    /// <summary>About how many pixels the bounding sphere of <paramref name="parts"/>, carried by <paramref name="world"/>, covers on the screen.</summary>
+    private float PixelsAcross(MergedParts parts, in Matrix4x4 world, Vector3 eye)
+    {
+        var scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        var distance = MathF.Max(Vector3.Distance(Vector3.Transform(parts.Centre, world), eye), 1e-3f);
+        return 2f * parts.Radius * scale / distance * _pixelsAtUnitDistance;
     }
 
     /// <summary>A renderer's parts one draw at a time: see-through ones, or all of them where instancing is not available.</summary>
@@ -258,6 +281,7 @@ internal sealed class FieldRenderer : IDisposable
         }
 
         DrawCalls++;
+        Triangles += mesh.TriangleCount * instances.Count;
         _trianglesSinceFlush += mesh.TriangleCount * instances.Count;
         if (_trianglesSinceFlush >= TrianglesPerFlush)
         {

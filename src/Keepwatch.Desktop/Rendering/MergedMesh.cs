@@ -15,6 +15,9 @@ internal sealed class MergedMesh(MergedParts parts) : IDisposable
     public InstanceList Upright { get; } = new();
     public InstanceList Mirrored { get; } = new();
 
+    /// <summary>The same parts in fewer facets, for copies drawn only a few pixels tall; null where that saves nothing.</summary>
+    public MergedMesh? Far { get; init; }
+
     public void Add(in Matrix4x4 world, Vector3 color, float glow) =>
         (world.GetDeterminant() < 0 ? Mirrored : Upright).Add(InstancedShader.Pack(world, color, glow));
 

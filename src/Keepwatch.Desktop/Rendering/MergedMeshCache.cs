@@ -51,9 +51,16 @@ internal sealed class MergedMeshCache : IDisposable
                 return null;
             }
 
-            mesh = new MergedMesh(MergedParts.Build(looks, Primitive));
+            var far = MergedParts.Build(looks, k => Primitive(k with { Far = true }));
+            var near = MergedParts.Build(looks, Primitive);
+            var farMesh = far.Mesh.TriangleCount < near.Mesh.TriangleCount ? new MergedMesh(far) : null;
+            mesh = new MergedMesh(near) { Far = farMesh };
             _meshes[key] = mesh;
             _all.Add(mesh);
+            if (farMesh is not null)
+            {
+                _all.Add(farMesh);
+            }
         }
 
         _entries[renderer] = new Entry(built, mesh);

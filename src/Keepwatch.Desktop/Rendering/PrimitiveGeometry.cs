@@ -7,7 +7,8 @@ namespace Keepwatch.Desktop.Rendering;
 /// The primitives as triangles, each one unit in size and centred on its origin, with outward
 /// faces wound counter-clockwise. Round shapes come in two levels of detail: few facets for the
 /// small parts of units, where more would never show at the game's camera distance, and more for
-/// large parts such as towers and roofs.
+/// large parts such as towers and roofs; and each again in fewer facets for things drawn far off,
+/// a few pixels tall, where the facets are smaller than a pixel.
 /// </summary>
 public static class PrimitiveGeometry
 {
@@ -45,20 +46,20 @@ public static class PrimitiveGeometry
 
     public static MeshData Create(PrimitiveKey key)
     {
-        var slices = key.Large ? 16 : 6;
+        var slices = key.Large ? (key.Far ? 8 : 16) : (key.Far ? 4 : 6);
         return key.Shape switch
         {
-            MeshShape.Sphere => Lathe(slices, SphereProfile(key.Large ? 10 : 4)),
+            MeshShape.Sphere => Lathe(slices, SphereProfile(key.Large ? (key.Far ? 6 : 10) : 4)),
             MeshShape.Cylinder => Lathe(slices, CylinderProfile()),
             MeshShape.Cone => Lathe(slices, ConeProfile()),
-            MeshShape.Capsule => Lathe(slices, CapsuleProfile((float)key.CapsuleSteps / CapsuleSteps, key.Large ? 4 : 3)),
+            MeshShape.Capsule => Lathe(slices, CapsuleProfile((float)key.CapsuleSteps / CapsuleSteps, key.Large ? (key.Far ? 2 : 4) : (key.Far ? 2 : 3))),
             MeshShape.Plane => Plane(),
             _ => Cube(),
         };
     }
 
-    /// <summary>Which unit primitive: its shape, its level of detail and, for a capsule, its height in twentieths of its width.</summary>
-    public readonly record struct PrimitiveKey(MeshShape Shape, bool Large, int CapsuleSteps);
+    /// <summary>Which unit primitive: its shape, its level of detail and, for a capsule, its height in twentieths of its width; far ones have fewer facets.</summary>
+    public readonly record struct PrimitiveKey(MeshShape Shape, bool Large, int CapsuleSteps, bool Far = false);
 
     /// <summary>One point of a lathe profile: distance from the axis, height, and the normal in that plane.</summary>
     private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadius, float NormalY);
@@ -153,6 +154,7 @@ public static class PrimitiveGeometry
 
     private static bool IsPoint(ProfilePoint p) => p.Radius == 0 && p.NormalRadius == 0;
 
+    // An even number of rings keeps the equator, so a sphere reaches its full width at every level of detail.
     private static ProfilePoint[] SphereProfile(int rings) =>
     [
         .. Enumerable.Range(0, rings + 1).Select(r =>

@@ -25,6 +25,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>3D draw calls of the last frame (the UI's batched quads are not counted).</summary>
     public int DrawCalls => _field.DrawCalls;
 
+    /// <summary>Triangles of the last frame's instanced draws.</summary>
+    public int Triangles => _field.Triangles;
+
     public void Draw(Scene? scene, Vector2 screen, double realTime)
     {
         // Models may be mirrored by a negative scale; the shader lights back faces the right way round.

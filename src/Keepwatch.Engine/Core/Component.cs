@@ -100,6 +100,14 @@ public abstract class Component
     /// <summary>Starts a timed routine; its first step runs at once, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Scene.Routines.Start(this, steps);
 
+    /// <summary>
+    /// Calls <paramref name="then"/> with this component after <paramref name="seconds"/> of game time:
+    /// a routine that waits once and then makes the call, ending as routines end (with its object, or
+    /// with <see cref="StopAllRoutines"/>). It gives no handle, so the engine reuses it once it is over:
+    /// with a static delegate, starting one allocates nothing.
+    /// </summary>
+    public void CallAfter(float seconds, Action<Component> then) => Scene.Routines.StartDelayed(this, seconds, then);
+
     /// <summary>Ends every routine of this component at its current wait.</summary>
     public void StopAllRoutines()
     {

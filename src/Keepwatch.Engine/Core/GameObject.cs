@@ -23,7 +23,7 @@ public sealed class GameObject
     public int Id { get; }
     public string Name { get; set; }
     public Transform Transform { get; }
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The live scene holding this object; null for templates and removed objects.</summary>
     public Scene? Scene { get; internal set; }

@@ -10,24 +10,40 @@ namespace Keepwatch.Engine.Core;
 /// outside objects) stays shared. Arrays and lists are copied so each copy owns its own, and so are
 /// sets, dictionaries and queues held in fields of those very types (a component's own working state;
 /// behind an interface such as IReadOnlyDictionary they are taken for shared data and stay shared).
+/// What a type needs is worked out once per type, and the maps from originals to copies are kept
+/// from copy to copy, so a copy allocates the copied objects and little else.
 /// </summary>
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, ListKind> s_lists = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_remappableArrays = new();
+
+    [ThreadStatic]
+    private static Stack<CopyMaps>? t_spareMaps;
 
     public static GameObject Copy(GameObject original)
     {
-        var objects = new Dictionary<GameObject, GameObject>();
-        var components = new Dictionary<Component, Component>();
-        var root = CopyTree(original, null, objects, components);
-        foreach (var (_, copy) in components) Remap(copy, objects, components);
-        return root;
+        var spare = t_spareMaps ??= new Stack<CopyMaps>();
+        var maps = spare.Count > 0 ? spare.Pop() : new CopyMaps();
+        try
+        {
+            var root = CopyTree(original, null, maps);
+            foreach (var (_, copy) in maps.Components) Remap(copy, maps);
+            return root;
+        }
+        finally
+        {
+            maps.Objects.Clear();
+            maps.Components.Clear();
+            spare.Push(maps);
+        }
     }
 
-    private static GameObject CopyTree(GameObject source, GameObject? parent, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    private static GameObject CopyTree(GameObject source, GameObject? parent, CopyMaps maps)
     {
         var copy = new GameObject(source.Name);
-        objects[source] = copy;
+        maps.Objects[source] = copy;
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
@@ -37,34 +53,48 @@ internal static class ObjectCopier
         {
             var cloned = component.CloneForCopy(copy);
             copy.AttachCopy(cloned);
-            components[component] = cloned;
+            maps.Components[component] = cloned;
         }
 
-        foreach (var child in source.Transform.Children) CopyTree(child.GameObject, copy, objects, components);
+        foreach (var child in source.Transform.Children) CopyTree(child.GameObject, copy, maps);
         return copy;
     }
 
-    private static void Remap(Component copy, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    private static void Remap(Component copy, CopyMaps maps)
     {
         foreach (var field in FieldsOf(copy.GetType()))
         {
             var value = field.GetValue(copy);
             if (value is null) continue;
-            var mapped = MapValue(value, field.FieldType, objects, components);
+            var mapped = MapValue(value, field.FieldType, maps);
             if (!ReferenceEquals(mapped, value)) field.SetValue(copy, mapped);
         }
     }
 
-    private static object? MapValue(object value, Type declared, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    private static object MapValue(object value, Type declared, CopyMaps maps)
     {
         switch (value)
         {
             case GameObject g:
-                return objects.TryGetValue(g, out var go) ? go : g;
+                return maps.Objects.TryGetValue(g, out var go) ? go : g;
             case Transform t:
-                return objects.TryGetValue(t.GameObject, out var owner) ? owner.Transform : t;
+                return maps.Objects.TryGetValue(t.GameObject, out var owner) ? owner.Transform : t;
             case Component c:
-                return components.TryGetValue(c, out var cc) ? cc : c;
+                return maps.Components.TryGetValue(c, out var cc) ? cc : c;
+            case object[] references:
+            {
+                // Arrays of reference types (components, objects, materials): no boxing on the way.
+                var clone = (object[])references.Clone();
+                if (!s_remappableArrays.GetOrAdd(references.GetType(), static t => IsRemappable(t.GetElementType()!))) return clone;
+                var declaredItem = references.GetType().GetElementType()!;
+                for (var i = 0; i < clone.Length; i++)
+                {
+                    if (clone[i] is { } item) clone[i] = MapValue(item, declaredItem, maps);
+                }
+
+                return clone;
+            }
+
             case Array array:
             {
                 var clone = (Array)array.Clone();
@@ -72,24 +102,42 @@ internal static class ObjectCopier
                 if (!IsRemappable(element)) return clone;
                 for (var i = 0; i < clone.Length; i++)
                 {
-                    if (clone.GetValue(i) is { } item) clone.SetValue(MapValue(item, element, objects, components), i);
+                    if (clone.GetValue(i) is { } item) clone.SetValue(MapValue(item, element, maps), i);
                 }
 
                 return clone;
             }
 
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when ListKindOf(value.GetType()) is { } kind:
             {
-                var element = value.GetType().GetGenericArguments()[0];
-                var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) clone.Add(item is null || !IsRemappable(element) ? item : MapValue(item, element, objects, components));
+                var clone = kind.Create(list.Count);
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var item = list[i];
+                    clone.Add(item is null || !kind.Remappable ? item : MapValue(item, kind.Element, maps));
+                }
+
                 return clone;
             }
 
             default:
-                return IsOwnedCollection(declared) && value.GetType() == declared ? CopyOwnedCollection(value, objects, components) : value;
+                return IsOwnedCollection(declared) && value.GetType() == declared ? CopyOwnedCollection(value, maps) : value;
         }
     }
+
+    /// <summary>What copying a List&lt;T&gt; of a type takes; null for a type that is not one.</summary>
+    private static ListKind? ListKindOf(Type type)
+    {
+        if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return null;
+        return s_lists.GetOrAdd(type, static t =>
+        {
+            var element = t.GetGenericArguments()[0];
+            var make = typeof(ObjectCopier).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+            return new ListKind(element, IsRemappable(element), make.CreateDelegate<Func<int, IList>>());
+        });
+    }
+
+    private static List<T> NewList<T>(int capacity) => new(capacity);
 
     private static bool IsOwnedCollection(Type t)
     {
@@ -99,11 +147,11 @@ internal static class ObjectCopier
     }
 
     /// <summary>A new set, queue or dictionary with the same comparer and remapped items.</summary>
-    private static object CopyOwnedCollection(object value, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    private static object CopyOwnedCollection(object value, CopyMaps maps)
     {
         var type = value.GetType();
         var args = type.GetGenericArguments();
-        object? Map(object? item, Type element) => item is null || !IsRemappable(element) ? item : MapValue(item, element, objects, components);
+        object? Map(object? item, Type element) => item is null || !IsRemappable(element) ? item : MapValue(item, element, maps);
 
         if (type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
@@ -142,4 +190,13 @@ internal static class ObjectCopier
 
         return [.. list];
     });
+
+    /// <summary>Originals to their copies, for one copy at a time (a copy made while another is made takes its own).</summary>
+    private sealed class CopyMaps
+    {
+        public readonly Dictionary<GameObject, GameObject> Objects = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<Component, Component> Components = new(ReferenceEqualityComparer.Instance);
+    }
+
+    private sealed record ListKind(Type Element, bool Remappable, Func<int, IList> Create);
 }

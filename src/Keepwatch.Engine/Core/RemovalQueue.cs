@@ -43,31 +43,38 @@ internal sealed class RemovalQueue(Scene scene, List<GameObject> objects, Object
     {
         if (!root.IsAlive) return;
         finder.StructureChanged();
-        root.VisitTree(o =>
-        {
-            foreach (var c in o.Components)
-            {
-                if (c.Created && !c.Removed) c.OnRemoved();
-            }
-        });
-        root.VisitTree(o =>
-        {
-            foreach (var c in o.Components)
-            {
-                c.Removed = true;
-                starts.StopWaiting(c);
-                c.StopAllRoutines();
-                systems.Untrack(c);
-            }
-
-            o.IsAlive = false;
-            o.Scene = null;
-            _removedSinceCompact++;
-        });
+        RemovalHooks(root);
+        TakeOut(root);
         root.Transform.SetParent(null);
 
         // Lists are swept once enough of them is dead, not after every removal.
         if (_removedSinceCompact > 64 && _removedSinceCompact * 4 > objects.Count) Compact();
+    }
+
+    private static void RemovalHooks(GameObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c.Created && !c.Removed) c.OnRemoved();
+        }
+
+        foreach (var child in o.Transform.Children) RemovalHooks(child.GameObject);
+    }
+
+    private void TakeOut(GameObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            c.Removed = true;
+            starts.StopWaiting(c);
+            c.StopAllRoutines();
+            systems.Untrack(c);
+        }
+
+        o.IsAlive = false;
+        o.Scene = null;
+        _removedSinceCompact++;
+        foreach (var child in o.Transform.Children) TakeOut(child.GameObject);
     }
 
     private void Compact()

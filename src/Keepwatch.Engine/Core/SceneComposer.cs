@@ -9,6 +9,7 @@ namespace Keepwatch.Engine.Core;
 /// </summary>
 internal sealed class SceneComposer(Scene scene, List<GameObject> objects, ObjectFinder finder, StartQueue starts, FrameRunner frame, ComponentRegistry systems)
 {
+    private readonly Stack<List<Component>> _spareLists = new();
     private int _sequence;
     private bool _building;
 
@@ -25,20 +26,29 @@ internal sealed class SceneComposer(Scene scene, List<GameObject> objects, Objec
     /// <summary>Copies an object tree (template or live) into the scene at a position and rotation.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation)
     {
+        var timings = scene.Engine.Timings;
+        var before = timings is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         var copy = ObjectCopier.Copy(original);
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;
         Adopt(copy);
+        timings?.CopyMade(GC.GetAllocatedBytesForCurrentThread() - before);
         return copy;
     }
 
     public void Adopt(GameObject root)
     {
-        var added = new List<Component>();
+        var added = RentList();
         finder.StructureChanged();
-        root.VisitTree(o =>
+        AdoptTree(root, added);
+        if (!_building) CreateAll(added);
+        ReturnList(added);
+    }
+
+    private void AdoptTree(GameObject o, List<Component> added)
+    {
+        if (o.Scene != scene)
         {
-            if (o.Scene == scene) return;
             o.Scene = scene;
             o.IsAlive = true;
             objects.Add(o);
@@ -48,8 +58,19 @@ internal sealed class SceneComposer(Scene scene, List<GameObject> objects, Objec
                 Register(c);
                 added.Add(c);
             }
-        });
-        if (!_building) CreateAll(added);
+        }
+
+        foreach (var child in o.Transform.Children) AdoptTree(child.GameObject, added);
+    }
+
+    // Lists for the components of one adoption and their creation order; creation hooks may copy
+    // objects in turn (an enemy's hat), so each nested adoption takes a list of its own.
+    private List<Component> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : [];
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     /// <summary>
@@ -95,7 +116,7 @@ internal sealed class SceneComposer(Scene scene, List<GameObject> objects, Objec
     /// <summary>Runs creation hooks (in execution order) of the components whose objects are active.</summary>
     private void CreateAll(List<Component> components)
     {
-        var ready = new List<Component>(components.Count);
+        var ready = RentList();
         foreach (var c in components)
         {
             if (!c.Created && !c.Removed && c.GameObject.ActiveInHierarchy) ready.Add(c);
@@ -110,6 +131,8 @@ internal sealed class SceneComposer(Scene scene, List<GameObject> objects, Objec
             if (c.NeedsStartPass) starts.Add(c);
             else c.Started = true;
         }
+
+        ReturnList(ready);
     }
 
     public void Build(Action<Scene> builder)

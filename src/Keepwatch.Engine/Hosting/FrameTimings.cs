@@ -12,6 +12,10 @@ public sealed class FrameTimings
     private long _mark;
     private long _markBytes;
 
+    /// <summary>Objects copied into the scene (Instantiate) since this was made, and the bytes those copies and their creation hooks allocated.</summary>
+    public long Copies { get; private set; }
+    public long CopyBytes { get; private set; }
+
     /// <summary>Frames that began since this was made.</summary>
     public long Frames { get; private set; }
 
@@ -30,6 +34,12 @@ public sealed class FrameTimings
         _bytes[stage] += bytes - _markBytes;
         _mark = now;
         _markBytes = bytes;
+    }
+
+    internal void CopyMade(long bytes)
+    {
+        Copies++;
+        CopyBytes += bytes;
     }
 
     public IEnumerable<(string Stage, TimeSpan Time)> Totals() =>

@@ -11,8 +11,19 @@ public sealed class Routine
         Steps = steps;
     }
 
-    public Component Owner { get; }
-    internal IEnumerator<Wait> Steps { get; }
+    /// <summary>A delayed call: one wait, then <paramref name="then"/>; kept by the scheduler for the next one once it is over.</summary>
+    internal Routine(Component owner, Action<Component> then)
+    {
+        Owner = owner;
+        Then = then;
+    }
+
+    public Component Owner { get; private set; }
+    internal IEnumerator<Wait>? Steps { get; }
+
+    /// <summary>What a delayed call does after its wait; null for a routine of steps.</summary>
+    internal Action<Component>? Then { get; private set; }
+
     internal double ResumeAt;
     internal bool WaitsUnscaled;
     internal long ResumeFrame;
@@ -22,4 +33,13 @@ public sealed class Routine
     public bool IsRunning { get; private set; } = true;
 
     internal void Stop() => IsRunning = false;
+
+    /// <summary>A delayed call taken again from the scheduler's spares.</summary>
+    internal void Reuse(Component owner, Action<Component> then)
+    {
+        Owner = owner;
+        Then = then;
+        CheckOwner = false;
+        IsRunning = true;
+    }
 }

@@ -9,6 +9,9 @@ public sealed class RoutineScheduler
     private List<Routine> _running = [];
     private List<Routine> _spare = [];
 
+    // Delayed calls that are over, neither running nor held by their owner: the next ones reuse them.
+    private readonly Stack<Routine> _spareCalls = new();
+
     public RoutineScheduler(GameTime time) => _time = time;
 
     public int Count => _running.Count;
@@ -23,6 +26,30 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>
+    /// Calls <paramref name="then"/> with the owner after <paramref name="seconds"/> of game time, exactly
+    /// as a routine that waits once and then calls it would, in the same place among the routines; it
+    /// ends with its object and with the owner's routines. No one holds it, so it is reused once over.
+    /// </summary>
+    internal void StartDelayed(Component owner, float seconds, Action<Component> then)
+    {
+        Routine routine;
+        if (_spareCalls.Count > 0)
+        {
+            routine = _spareCalls.Pop();
+            routine.Reuse(owner, then);
+        }
+        else
+        {
+            routine = new Routine(owner, then);
+        }
+
+        routine.CheckOwner = !owner.GameObject.ActiveInHierarchy;
+        (owner.Routines ??= []).Add(routine);
+        SetWait(routine, Wait.ForSeconds(seconds));
+        _running.Add(routine);
+    }
+
     /// <summary>Resumes every routine whose wait is over. Routines started meanwhile wait for the next frame.</summary>
     internal void Tick()
     {
@@ -31,7 +58,13 @@ public sealed class RoutineScheduler
         _running.Clear();
         foreach (var routine in current)
         {
-            if (!routine.IsRunning) continue;
+            if (!routine.IsRunning)
+            {
+                // Stopped with its owner's routines: the owner no longer holds it.
+                if (routine.Then is not null) _spareCalls.Push(routine);
+                continue;
+            }
+
             var due = routine.WaitsUnscaled ? _time.UnscaledTime >= routine.ResumeAt : _time.Time >= routine.ResumeAt;
             var waits = !due || _time.FrameCount < routine.ResumeFrame;
             if (waits && !routine.CheckOwner)
@@ -45,6 +78,12 @@ public sealed class RoutineScheduler
             {
                 // Routines end with their object, and when it is switched off.
                 routine.Stop();
+                if (routine.Then is not null)
+                {
+                    routine.Owner.Routines?.Remove(routine);
+                    _spareCalls.Push(routine);
+                }
+
                 continue;
             }
 
@@ -55,6 +94,7 @@ public sealed class RoutineScheduler
             }
 
             if (Advance(routine)) _running.Add(routine);
+            else if (routine.Then is not null && !routine.IsRunning) _spareCalls.Push(routine);
         }
 
         current.Clear();
@@ -65,7 +105,16 @@ public sealed class RoutineScheduler
     private bool Advance(Routine routine)
     {
         if (!routine.IsRunning) return false;
-        if (!routine.Steps.MoveNext())
+        if (routine.Then is { } then)
+        {
+            // The call, then the end, as the last step of a routine ends it.
+            then(routine.Owner);
+            routine.Stop();
+            routine.Owner.Routines?.Remove(routine);
+            return false;
+        }
+
+        if (!routine.Steps!.MoveNext())
         {
             routine.Stop();
             routine.Owner.Routines?.Remove(routine);
@@ -73,11 +122,15 @@ public sealed class RoutineScheduler
         }
 
         if (!routine.IsRunning) return false; // the step stopped its own routines
-        var wait = routine.Steps.Current;
+        SetWait(routine, routine.Steps.Current);
+        return true;
+    }
+
+    private void SetWait(Routine routine, Wait wait)
+    {
         routine.WaitsUnscaled = wait.Unscaled;
         routine.ResumeAt = (wait.Unscaled ? _time.UnscaledTime : _time.Time) + wait.Seconds;
         routine.ResumeFrame = _time.FrameCount + 1;
-        return true;
     }
 
     /// <summary>Takes over the running routines of an object kept from the previous scene.</summary>

@@ -24,14 +24,7 @@ internal sealed class AutoLineBuyer(bool cheapestFirst)
 
     public void BeforeFrame(Scene scene)
     {
-        if (_scene != scene)
-        {
-            _scene = scene;
-            _wallet = scene.FindFirst<Wallet>();
-            _lines = [.. scene.FindAll<WarriorsCoreUpgrade>(includeInactive: true).OrderBy(l => l.id)];
-            _buttons = [.. _lines.Select(line => scene.FindObject(LineHudBuilder.UpgradeButtonName + line.id)?.GetComponent<UiButton>())];
-        }
-
+        if (_scene != scene) FindLines(scene);
         if (!MenuUI.IsGame || MainBuild.Isdead || _wallet is null || _lines.Length == 0) return;
         if (cheapestFirst)
         {
@@ -41,6 +34,15 @@ internal sealed class AutoLineBuyer(bool cheapestFirst)
         {
             BuyInTurn(_wallet);
         }
+    }
+
+    // A method of its own: the lambdas capture the scene, and a capture allocates on every call of the method that holds it.
+    private void FindLines(Scene scene)
+    {
+        _scene = scene;
+        _wallet = scene.FindFirst<Wallet>();
+        _lines = [.. scene.FindAll<WarriorsCoreUpgrade>(includeInactive: true).OrderBy(l => l.id)];
+        _buttons = [.. _lines.Select(line => scene.FindObject(LineHudBuilder.UpgradeButtonName + line.id)?.GetComponent<UiButton>())];
     }
 
     private void BuyInTurn(Wallet wallet)

@@ -2,7 +2,6 @@ using Keepwatch.Engine.Animation;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Navigation;
 using Keepwatch.Engine.Rendering;
-using Keepwatch.Engine.Timing;
 using Keepwatch.Game.Presentation;
 using Keepwatch.Game.State;
 
@@ -58,7 +57,7 @@ public abstract class Attacker : Component
         LastHitSource = source;
         _health -= damage;
         if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 1) _SkinnedMeshRenderer.Material = _enemyMaterial[1];
-        StartRoutine(BackMaterial());
+        CallAfter(FlashSeconds, s_flashEnds);
         var fell = _health <= 0 && !isdead;
         if (fell)
         {
@@ -97,9 +96,11 @@ public abstract class Attacker : Component
         Remove(GameObject, RemoveAfterDeath);
     }
 
-    private IEnumerator<Wait> BackMaterial()
+    // The flash's end, as a delayed call: every hit starts one, and none allocates.
+    private static readonly Action<Component> s_flashEnds = static c => ((Attacker)c).BackMaterial();
+
+    private void BackMaterial()
     {
-        yield return Wait.ForSeconds(FlashSeconds);
         if (_SkinnedMeshRenderer is not null && _enemyMaterial.Length > 0) _SkinnedMeshRenderer.Material = _enemyMaterial[0];
         FlashOver();
     }

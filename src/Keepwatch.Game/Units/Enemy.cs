@@ -66,7 +66,10 @@ public sealed class Enemy : Attacker
     /// <summary>Id of the boolean "run" + runIndex that plays this model's run cycle.</summary>
     private int RunParameter => _runParameter >= 0
         ? _runParameter
-        : _runParameter = Animator.StringToId("run" + runIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        : _runParameter = s_runIds.GetOrAdd(runIndex, static i => Animator.StringToId("run" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    // The ids by run index, so a new soldier does not build the name again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, int> s_runIds = new();
 
     protected override void OnCreate()
     {
@@ -95,7 +98,7 @@ public sealed class Enemy : Attacker
         PutOnOneOf(ref _weaponLook, _WeaponMeshRenders);
         _agent = GetComponent<NavAgent>();
         if (_agent is not null && Target is not null) _agent.Destination = Target.Transform.Position;
-        StartRoutine(StartAnim());
+        CallAfter(Random.Range(0f, MaxAnimDelay), s_startAnim);
         StartRoutine(CheckDistance());
     }
 
@@ -113,9 +116,11 @@ public sealed class Enemy : Attacker
         return drawn[chosen];
     }
 
-    private IEnumerator<Wait> StartAnim()
+    // The run cycle starts a little later for each soldier, so a group does not march in step.
+    private static readonly Action<Component> s_startAnim = static c => ((Enemy)c).StartAnim();
+
+    private void StartAnim()
     {
-        yield return Wait.ForSeconds(Random.Range(0f, MaxAnimDelay));
         if (_animator is not null) _animator.Enabled = true;
     }
 

@@ -4,7 +4,6 @@ using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Effects;
 using Keepwatch.Engine.Physics;
 using Keepwatch.Engine.Rendering;
-using Keepwatch.Engine.Timing;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.State;
 
@@ -140,13 +139,15 @@ public sealed class WarriorAttack_1 : Component
         else _animator?.SetTrigger(Random.Range(0, 100) <= SecondSwingUpTo ? _animAttackKey1 : _animAttackKey);
         currentAttackTimer = _attackTimer;
         SetColliders(false);
-        StartRoutine(attackDelay());
+        CallAfter(_shoot ? ShotDelay : SwingDelay, s_blowLands);
         if (_shoot) _parentAudioSource?.Play();
     }
 
-    private IEnumerator<Wait> attackDelay()
+    // The blow lands a moment after the swing, as a delayed call: one every swing, none allocating.
+    private static readonly Action<Component> s_blowLands = static c => ((WarriorAttack_1)c).attackDelay();
+
+    private void attackDelay()
     {
-        yield return Wait.ForSeconds(_shoot ? ShotDelay : SwingDelay);
         _particles?.Play();
         if (Component.Exists(_target))
         {

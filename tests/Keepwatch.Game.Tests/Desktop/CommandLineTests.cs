@@ -19,6 +19,9 @@ public sealed class CommandLineTests
             options);
         Assert.Equal(AutoplayPolicy.None, CommandLine.Parse(["--autoplay", "--policy", "none"]).Policy);
         Assert.Equal("shot.png", CommandLine.Parse(["--screenshot", "shot.png"]).ScreenshotPath);
+        Assert.Equal(Keepwatch.Desktop.Rendering.Antialiasing.Off, CommandLine.Parse(["--msaa", "off"]).Msaa);
+        Assert.Equal(Keepwatch.Desktop.Rendering.Antialiasing.On, CommandLine.Parse(["--msaa", "on"]).Msaa);
+        Assert.Equal(Keepwatch.Desktop.Rendering.Antialiasing.Auto, CommandLine.Parse(["--msaa", "auto"]).Msaa);
         Assert.Equal(new HostOptions(), CommandLine.Parse([]));
     }
 
@@ -58,6 +61,8 @@ public sealed class CommandLineTests
     [InlineData("--autoplay --policy cheap", "--policy expects one of none|default|greedy, got 'cheap'.")]
     [InlineData("--autoplay --policy", "--policy needs a value.")]
     [InlineData("--policy none", "--policy chooses how the scripted player buys; it needs --autoplay.")]
+    [InlineData("--msaa 2x", "--msaa expects auto, on or off, got '2x'.")]
+    [InlineData("--headless --msaa off", "--msaa sets the window's multisampling; it cannot be combined with --headless.")]
     [InlineData("-x", "unknown flag '-x'.")]
     [InlineData("play", "unexpected argument 'play' (every option is a flag such as --seed N).")]
     public void BadFlagsAreNamedInTheMessage(string args, string message)
@@ -85,7 +90,7 @@ public sealed class CommandLineTests
     [Fact]
     public void UsageDocumentsEveryFlag()
     {
-        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--policy P", "--crowd N", "--stats", "--screenshot F", "--help" })
+        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--policy P", "--crowd N", "--stats", "--screenshot F", "--msaa M", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage, StringComparison.Ordinal);
         }

@@ -10,19 +10,33 @@ namespace Keepwatch.Game.Tests.Desktop;
 /// </summary>
 public sealed class PrimitiveGeometryTests
 {
-    public static TheoryData<MeshShape, bool> Closed => new()
+    public static TheoryData<MeshShape, bool, bool> Closed
     {
-        { MeshShape.Cube, false }, { MeshShape.Sphere, false }, { MeshShape.Sphere, true }, { MeshShape.Cylinder, false },
-        { MeshShape.Cylinder, true }, { MeshShape.Cone, false }, { MeshShape.Cone, true }, { MeshShape.Capsule, false }, { MeshShape.Capsule, true },
-    };
+        get
+        {
+            var data = new TheoryData<MeshShape, bool, bool>();
+            foreach (var far in new[] { false, true })
+            {
+                data.Add(MeshShape.Cube, false, far);
+                foreach (var shape in new[] { MeshShape.Sphere, MeshShape.Cylinder, MeshShape.Cone, MeshShape.Capsule })
+                {
+                    data.Add(shape, false, far);
+                    data.Add(shape, true, far);
+                }
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Closed))]
-    public void A_closed_primitive_is_one_unit_across_with_unit_normals_and_faces_wound_outwards(MeshShape shape, bool large)
+    public void A_closed_primitive_is_one_unit_across_with_unit_normals_and_faces_wound_outwards(MeshShape shape, bool large, bool far)
     {
         var size = (shape == MeshShape.Capsule ? new Vector3(0.5f, 1, 0.5f) : new Vector3(0.5f)) * (large ? 4 : 1);
         var (key, fit) = PrimitiveGeometry.Fit(shape, size);
         Assert.Equal(large && shape != MeshShape.Cube, key.Large);
+        key = key with { Far = far };
         var mesh = PrimitiveGeometry.Create(key);
 
         // Round shapes reach half a unit from their axis (a box's corners reach further).
@@ -50,6 +64,16 @@ public sealed class PrimitiveGeometryTests
         var small = PrimitiveGeometry.Create(PrimitiveGeometry.Fit(MeshShape.Sphere, new Vector3(0.4f)).Key);
         var large = PrimitiveGeometry.Create(PrimitiveGeometry.Fit(MeshShape.Sphere, new Vector3(3f)).Key);
         Assert.True(small.TriangleCount * 3 < large.TriangleCount, $"a head has {small.TriangleCount} triangles, a boulder {large.TriangleCount}");
+        foreach (var shape in new[] { MeshShape.Sphere, MeshShape.Cylinder, MeshShape.Cone, MeshShape.Capsule })
+        {
+            foreach (var size in new[] { new Vector3(0.4f, 0.8f, 0.4f), new Vector3(3f, 6f, 3f) })
+            {
+                var partKey = PrimitiveGeometry.Fit(shape, size).Key;
+                var near = PrimitiveGeometry.Create(partKey).TriangleCount;
+                var farOff = PrimitiveGeometry.Create(partKey with { Far = true }).TriangleCount;
+                Assert.True(farOff < near, $"{shape} {size}: {farOff} triangles far off, {near} near");
+            }
+        }
 
         var (key, fit) = PrimitiveGeometry.Fit(MeshShape.Capsule, new Vector3(0.5f, 0.5f, 0.5f));
         Assert.Equal(MeshShape.Sphere, key.Shape);
