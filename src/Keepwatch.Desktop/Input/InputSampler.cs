@@ -25,6 +25,10 @@ internal static class InputSampler
         (Key.Digit5, KeyboardKey.Five),
         (Key.Digit6, KeyboardKey.Six),
         (Key.Digit7, KeyboardKey.Seven),
+        (Key.Q, KeyboardKey.Q),
+        (Key.E, KeyboardKey.E),
+        (Key.B, KeyboardKey.B),
+        (Key.M, KeyboardKey.M),
     ];
 
     public static InputFrame Sample()

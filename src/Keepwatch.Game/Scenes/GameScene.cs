@@ -49,7 +49,8 @@ public static class GameScene
         var stats = new StatUpgrades(state.AddComponent<IncomeMoney>(), state.AddComponent<TapDamage>(), state.AddComponent<BoostDamage>());
 
         var battle = scene.CreateObject("Battle");
-        battle.AddComponent<AdsButton>();
+        var boosts = battle.AddComponent<AdsButton>();
+        battle.AddComponent<Boost>();
         battle.AddComponent<Tutorial>();
         var randomSpell = battle.AddComponent<RandomSpell>();
 
@@ -75,6 +76,7 @@ public static class GameScene
         var moneyReward = HudBuilder.Build(scene, hud, menu, building);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette);
         StatWindowBuilder.Build(scene, menu, stats, content.Upgrades);
+        BonusHudBuilder.Build(scene, menu, lines, content, boosts, buildLooks);
         EarnWindowBuilder.Build(scene);
 
         var director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
