@@ -12,15 +12,15 @@ namespace Keepwatch.Game.App;
 
 /// <summary>
 /// The scripted player's rampages, pressed on the lines' rampage buttons: a line gets one when a
-/// crowd presses on it or its warriors are falling, and only out of a share of the money earned
-/// since the battle began, so the line levels, stats and spells keep their pace.
+/// crowd presses on it or its warriors are falling, and only out of a share of the money in hand
+/// when the scene opened and earned since, so the line levels, stats and spells keep their pace.
 /// </summary>
 internal sealed class AutoRampage
 {
     /// <summary>How often it looks at the lines, in game seconds.</summary>
     public const double Interval = 0.5;
 
-    /// <summary>The share of the money earned that may go on rampages.</summary>
+    /// <summary>The share of the money, in hand at the scene's start and earned after, that may go on rampages.</summary>
     public const float RampageShare = 0.3f;
 
     /// <summary>Soldiers this close to a line's centre press on it.</summary>
@@ -72,8 +72,8 @@ internal sealed class AutoRampage
         _centres = [.. lines.Select(l => l._warriors.Length == 0 ? Vector3.Zero : l._warriors.Aggregate(Vector3.Zero, (sum, w) => sum + w.Transform.Position) / l._warriors.Length)];
         _enemies = scene.GetSystem<ComponentList<Enemy>>().Items;
         _next = 0;
-        _budget = 0;
         _lastMoney = _wallet?._money ?? 0;
+        _budget = _lastMoney * RampageShare;
     }
 
     private bool UnderPressure(int line)

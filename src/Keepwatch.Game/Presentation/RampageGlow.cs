@@ -12,7 +12,10 @@ namespace Keepwatch.Game.Presentation;
 public sealed class RampageGlow : Component
 {
     public static readonly ColorRgba Fire = new(1f, 0.45f, 0.15f);
-    public const float GlowAmount = 0.65f;
+    public const float GlowAmount = 0.45f;
+
+    /// <summary>How far the level's colour is pulled towards <see cref="Fire"/>.</summary>
+    public const float FireShare = 0.7f;
 
     public WarriorAttack_1[] Warriors = [];
 
@@ -35,8 +38,10 @@ public sealed class RampageGlow : Component
     {
         if (_raging.TryGetValue(look, out var raging)) return raging;
         var c = look.Color;
-        raging = new Material(look.Name + "-rampage", new ColorRgba((c.R + Fire.R) / 2, (c.G + Fire.G) / 2, (c.B + Fire.B) / 2, c.A)) { Glow = GlowAmount };
+        raging = new Material(look.Name + "-rampage", new ColorRgba(Mix(c.R, Fire.R), Mix(c.G, Fire.G), Mix(c.B, Fire.B), c.A)) { Glow = GlowAmount };
         _raging[look] = raging;
         return raging;
     }
+
+    private static float Mix(float own, float fire) => own + ((fire - own) * FireShare);
 }

@@ -28,11 +28,14 @@ public sealed class RampageTests
         float[] expected = [factors[0], factors[1], factors[2], factors[3], factors[4], factors[4]];
         string[] labels = ["X2", "X3", "X4", "X5", "X5", "X5"];
 
+        var sound = game.Find<AudioManager>().Sfx[Rampage.Sound];
         for (var i = 0; i < expected.Length; i++)
         {
             var money = game.Find<Wallet>()._money;
+            var plays = sound.PlaySerial;
             game.Press(Key.Q);
 
+            Assert.Equal(plays + 1, sound.PlaySerial);
             Assert.Equal(health * expected[i], first._health);
             Assert.Equal((int)(attack * expected[i]), first._attack);
             Assert.Equal(labels[i], rampage.multiplierDisplayText[0].Text);
@@ -130,6 +133,28 @@ public sealed class RampageTests
 
         Assert.True(rampage.IsActive(1));
         Assert.Equal(0f, game.Find<Wallet>()._money);
+    }
+
+    [Fact]
+    public void Resting_the_pointer_on_a_rampage_bar_shows_its_key_price_duration_and_next_factor_and_the_time_left()
+    {
+        using var game = SpellBattle.Open(5_000);
+        var tooltip = game.Find<BonusTooltip>();
+        var at = game.Object(RampageHudBuilder.BuyButtonName + 1).GetComponent<Keepwatch.Engine.UI.UiRect>()!.ScreenBox.Center;
+        var hover = new InputFrame { PointerPosition = at, PointerHovers = true };
+
+        game.Frame(hover);
+        game.Frame(hover);
+
+        Assert.True(tooltip.Panel!.ActiveSelf);
+        Assert.EndsWith("[E]", tooltip.Title!.Text);
+        Assert.Equal("Price: 950   Lasts: 10.0s   Next: x1.5", tooltip.Detail!.Text);
+        game.Find<Rampage>().AdsRampage(1);
+        for (var i = 0; i < 12; i++) game.Frame(hover);
+        Assert.Equal("Price: 950   Lasts: 10.0s   Next: x2   Left: 9.8s", tooltip.Detail.Text);
+
+        game.Frame(new InputFrame { PointerPosition = new System.Numerics.Vector2(640, 300), PointerHovers = true });
+        Assert.False(tooltip.Panel.ActiveSelf);
     }
 
     [Fact]
