@@ -140,7 +140,7 @@ public sealed class Rampage : Component
     }
 
     /// <summary>Ends the line's rampage at once; the timer display is left as it is.</summary>
-    public void StopRampage(int id)
+    internal void StopRampage(int id)
     {
         var line = Line(id);
         _warriorsLine[line].CheckWarriors(0);

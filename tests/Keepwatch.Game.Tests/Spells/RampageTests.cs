@@ -152,6 +152,10 @@ public sealed class RampageTests
         game.Find<Rampage>().AdsRampage(1);
         for (var i = 0; i < 12; i++) game.Frame(hover);
         Assert.Equal("Price: 950   Lasts: 10.0s   Next: x2   Left: 9.8s", tooltip.Detail.Text);
+        var box = tooltip.Panel.GetComponent<Keepwatch.Engine.UI.UiRect>()!.ScreenBox;
+        var button = game.Object(RampageHudBuilder.BuyButtonName + 1).GetComponent<Keepwatch.Engine.UI.UiRect>()!.ScreenBox;
+        Assert.InRange(button.Y - (box.Y + box.Height), 0, 12);
+        Assert.Equal(button.X, box.X, 1);
 
         game.Frame(new InputFrame { PointerPosition = new System.Numerics.Vector2(640, 300), PointerHovers = true });
         Assert.False(tooltip.Panel.ActiveSelf);
