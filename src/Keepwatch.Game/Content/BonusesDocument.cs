@@ -21,9 +21,14 @@ public sealed record BonusesDocument
     [Range(1, ContentBounds.MaxRampageFactor)]
     public required IReadOnlyList<float> RampageFactors { get; init; }
 
-    [Description("Game seconds each timed boost lasts: the speed boost first, then the money boost.")]
-    [MinLength(2)]
-    [MaxLength(2)]
+    [Description("Game seconds the speed boost lasts (so half as long in real time).")]
     [Range(1, ContentBounds.MaxBoostSeconds)]
-    public required IReadOnlyList<float> BoostSeconds { get; init; }
+    public required float SpeedBoostSeconds { get; init; }
+
+    [Description("Game seconds the gold boost lasts.")]
+    [Range(1, ContentBounds.MaxBoostSeconds)]
+    public required float GoldBoostSeconds { get; init; }
+
+    /// <summary>The boosts' lengths by bonus id: speed first, then gold.</summary>
+    public float[] BoostSeconds() => [SpeedBoostSeconds, GoldBoostSeconds];
 }

@@ -35,13 +35,13 @@ public static class BoostHudBuilder
     public static BonusSlot[] Build(MenuUI menu, AdsButton boosts, BonusesDocument bonuses)
     {
         var battle = menu.GameUIWrapper ?? throw new InvalidOperationException("the battle HUD must be built before the boost buttons");
-        boosts.generalSpellTimers = [.. bonuses.BoostSeconds];
+        boosts.generalSpellTimers = bonuses.BoostSeconds();
         var root = Stretched(battle, "Boosts");
         var hint = root.AddComponent<OfferHint>();
         hint.label = Label(root, "BoostHint", string.Empty, 17, TopCenter, new Vector2(480, 24), new Vector2(FirstX + ButtonSize.X + (Gap / 2), 104), color: new ColorRgba(1f, 0.62f, 0.5f));
         boosts.videoHint = hint;
 
-        var count = bonuses.BoostSeconds.Count;
+        var count = boosts.generalSpellTimers.Length;
         var slots = new BonusSlot[count];
         var indicators = new GameObject[count];
         var fills = new UiImage[count];
