@@ -26,6 +26,10 @@ internal static class InputSampler
         (Key.Digit6, KeyboardKey.Six),
         (Key.Digit7, KeyboardKey.Seven),
         (Key.H, KeyboardKey.H),
+        (Key.Q, KeyboardKey.Q),
+        (Key.E, KeyboardKey.E),
+        (Key.B, KeyboardKey.B),
+        (Key.M, KeyboardKey.M),
     ];
 
     public static InputFrame Sample()

@@ -40,6 +40,7 @@ public sealed class MAXReward : Component, IVideoInitListener
     public AppMetEvents? _appMetEvents;
     public int _internetConnection = 1;
     public AdsButton? _boosts;
+    public Rampage? _rampage;
     public SpellsWrapper? _spellWrapper;
     public QuestManager? _questManager;
     public EarnBuild? _earnOffline;
@@ -73,6 +74,7 @@ public sealed class MAXReward : Component, IVideoInitListener
         _spellWrapper = FindFirst<SpellsWrapper>();
         _questManager = FindFirst<QuestManager>();
         _earnOffline = FindFirst<EarnBuild>();
+        _rampage ??= FindFirst<Rampage>();
         ShowFreeGold();
         if (_service is null)
         {
@@ -160,8 +162,10 @@ public sealed class MAXReward : Component, IVideoInitListener
             case RewardPlacements.X2EarnOffline: _earnOffline?.AdsCollectX2(); break;
             case RewardPlacements.AddWarrior: _addWarriors?.AdsAddWarrior(); break;
             case RewardPlacements.ChestOfGold: ChestOfGold(); break;
-            case RewardPlacements.TimeX2 or RewardPlacements.GoldX3 or RewardPlacements.RampageLine0 or RewardPlacements.RampageLine1
-                or RewardPlacements.TowerHeal or RewardPlacements.TowerAttack or RewardPlacements.TowerMoney or RewardPlacements.RandomBoost:
+            case RewardPlacements.TimeX2: _boosts?.UseAdsSpell(AdsButton.TimeBonus); break;
+            case RewardPlacements.GoldX3: _boosts?.UseAdsSpell(AdsButton.MoneyBonus); break;
+            case RewardPlacements.RampageLine0 or RewardPlacements.RampageLine1: _rampage?.AdsRampage(id - RewardPlacements.RampageLine0); break;
+            case RewardPlacements.TowerHeal or RewardPlacements.TowerAttack or RewardPlacements.TowerMoney or RewardPlacements.RandomBoost:
                 Log($"Developer reward {Text(id)} ({RewardPlacements.Of(id)}): nothing to grant yet");
                 break;
             default:

@@ -4,13 +4,15 @@ using Keepwatch.Engine.UI;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Scenes;
+using Keepwatch.Game.Spells;
 
 namespace Keepwatch.Game.App;
 
 /// <summary>
 /// The scripted player's videos. It takes the offers a player would be glad of and leaves those
 /// that would buy the game for it: the offline earnings twice over (waiting a few seconds for the
-/// video to load, while the window shows) and, after a defeat, one continue a run. Line levels and
+/// video to load, while the window shows), after a defeat one continue a run, and the triple gold
+/// whenever a video is ready in a battle and the boost is not already running. Line levels and
 /// extra warriors it keeps buying with money.
 /// </summary>
 internal sealed class AutoVideoWatcher
@@ -28,6 +30,7 @@ internal sealed class AutoVideoWatcher
     private double? _earnSeen;
     private bool _earnDone;
     private bool _continued;
+    private AdsButton? _boosts;
 
     /// <summary>True while it asked for a video or waits for one this frame: the rest of the scripted player waits too.</summary>
     public bool BeforeFrame(GameEngine engine, Scene scene)
@@ -39,6 +42,7 @@ internal sealed class AutoVideoWatcher
             _earnWindow = _defeatWindow = null;
             _earnSeen = null;
             _continued = false;
+            _boosts = null;
         }
 
         if ((_rewards ??= scene.FindFirst<MAXReward>()) is not { IsInited: true } rewards) return false;
@@ -55,6 +59,12 @@ internal sealed class AutoVideoWatcher
             (_defeatWindow ??= scene.FindObject("DeadWindow")) is { ActiveInHierarchy: true })
         {
             return Press(scene, HudBuilder.ContinueButtonName, ref _continued);
+        }
+
+        if (ready && MenuUI.IsGame && !MainBuild.Isdead && (_boosts ??= scene.FindFirst<AdsButton>()) is { } boosts && !boosts.IsRunning(AdsButton.MoneyBonus))
+        {
+            var pressed = false;
+            return Press(scene, BoostHudBuilder.ButtonName + AdsButton.MoneyBonus.ToString(System.Globalization.CultureInfo.InvariantCulture), ref pressed);
         }
 
         return false;

@@ -27,6 +27,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
     private readonly AutoSpellCaster? _spellCaster = policy == AutoplayPolicy.None ? null : new AutoSpellCaster();
     private readonly AutoResearcher? _researcher = policy == AutoplayPolicy.None ? null : new AutoResearcher();
+    private readonly AutoRampage? _rampage = policy == AutoplayPolicy.None ? null : new AutoRampage();
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -53,6 +54,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
         _statBuyer?.BeforeFrame(scene);
         _spellCaster?.BeforeFrame(engine, scene);
         _researcher?.BeforeFrame(scene);
+        _rampage?.BeforeFrame(engine, scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {

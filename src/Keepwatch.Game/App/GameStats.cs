@@ -83,6 +83,8 @@ public sealed class GameStats
             json.WriteEndArray();
             WriteStatLevels(json, scene);
             WriteResearchLevels(json, scene);
+            WriteCounts(json, "rampages", BattleTally.Rampages);
+            WriteCounts(json, "boosts", BattleTally.Boosts);
             json.WriteNumber("buildingHealth", building?.health ?? 0);
             json.WriteBoolean("buildingFallen", MainBuild.Isdead);
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);
@@ -113,6 +115,14 @@ public sealed class GameStats
         }
 
         json.WriteEndObject();
+    }
+
+    /// <summary>A count per line or per kind: "rampages":[3,1].</summary>
+    private static void WriteCounts(Utf8JsonWriter json, string name, long[] counts)
+    {
+        json.WriteStartArray(name);
+        foreach (var count in counts) json.WriteNumberValue(count);
+        json.WriteEndArray();
     }
 
     /// <summary>Steps taken of each stat: "statLevels":{"income":3,"tap":2,"boost":1}.</summary>

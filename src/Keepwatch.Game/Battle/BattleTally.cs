@@ -22,6 +22,12 @@ public static class BattleTally
     /// <summary>Spells cast, indexed by spell id (0 to 8).</summary>
     public static readonly long[] SpellsCast = new long[9];
 
+    /// <summary>Rampages started, by line id (0 and 1).</summary>
+    public static readonly long[] Rampages = new long[2];
+
+    /// <summary>Timed boosts started, by bonus id (0 speed, 1 money).</summary>
+    public static readonly long[] Boosts = new long[2];
+
     /// <summary>Enemies whose death came from a warrior's hit.</summary>
     public static long WarriorKills => KillsBySource[(int)HitSource.Warrior];
 
@@ -42,5 +48,7 @@ public static class BattleTally
         Array.Clear(KillsBySource);
         Array.Clear(BossKillsBySource);
         Array.Clear(SpellsCast);
+        Array.Clear(Rampages);
+        Array.Clear(Boosts);
     }
 }

@@ -75,6 +75,12 @@ internal static class ContentBounds
 
     public const int MaxPrice = 1_000_000_000;
 
+    /// <summary>A rampage factor: health and attack of the line's warriors times this; 100 keeps the attack within an int.</summary>
+    public const double MaxRampageFactor = 100;
+
+    /// <summary>A timed boost's length in game seconds (an hour).</summary>
+    public const double MaxBoostSeconds = 3600;
+
     /// <summary>Units of one spell a battle may start with.</summary>
     public const int MaxSpellStock = 99;
 

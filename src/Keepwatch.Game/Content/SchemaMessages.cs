@@ -130,6 +130,7 @@ internal static class SchemaMessages
 
     private static bool IsVector(JsonObject schema) =>
         schema["minItems"] is { } min && schema["maxItems"] is { } max && min.GetValue<int>() == max.GetValue<int>()
+        && min.GetValue<int>() is 2 or 3
         && (schema["items"] as JsonObject)?["type"]?.GetValue<string>() == "number";
 
     private static string Entries(int count) => count == 1 ? "1 entry" : Invariant($"{count} entries");

@@ -59,7 +59,8 @@ public static class GameScene
             state.CreateChild("BoostDamage").AddComponent<BoostDamage>());
 
         var battle = scene.CreateObject("Battle");
-        battle.AddComponent<AdsButton>();
+        var boosts = battle.AddComponent<AdsButton>();
+        battle.AddComponent<Boost>();
         battle.AddComponent<Tutorial>();
         var randomSpell = battle.AddComponent<RandomSpell>();
 
@@ -85,6 +86,7 @@ public static class GameScene
         var moneyReward = HudBuilder.Build(scene, hud, menu, building, rewards);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette, rewards);
         StatWindowBuilder.Build(scene, menu, stats);
+        BonusHudBuilder.Build(scene, menu, lines, content, boosts, buildLooks);
         var earn = EarnWindowBuilder.Build(scene, rewards);
         var windows = scene.FindFirst<WindowsUI>()!;
         windows._rewards = rewards;

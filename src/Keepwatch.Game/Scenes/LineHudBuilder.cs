@@ -25,11 +25,15 @@ public static class LineHudBuilder
     /// <summary>The video badge on a line's unaffordable upgrade button (followed by the line id): a free level for a video.</summary>
     public const string VideoBadgeName = "LineVideoBadge";
 
-    private static readonly Vector2 CardSize = new(236, 128);
+    public static readonly Vector2 CardSize = new(236, 128);
     private static readonly Vector2 MenuSize = new(236, 128);
-    private static readonly Vector2 BottomLeft = new(0, 1);
-    private const float Margin = 16;
+    public static readonly Vector2 BottomLeft = new(0, 1);
+    public const float Margin = 16;
     private const float Gap = 12;
+
+    /// <summary>The left edge of a line's card, from the left of the screen.</summary>
+    public static float CardX(int line) => Margin + (line * (CardSize.X + Gap));
+
 
     /// <param name="rewards">The video dispatcher that the badges and the extra-warrior menu ask; none in scenes without videos.</param>
     public static void Build(MenuUI menu, IReadOnlyList<WarriorsCoreUpgrade> lines, IReadOnlyList<WarriorLineData> data, Palette palette, MAXReward? rewards = null)
@@ -42,7 +46,7 @@ public static class LineHudBuilder
         foreach (var line in data)
         {
             var colour = Palette.ToColor(line.Banner);
-            cards[line.Id] = Card(container, lines[line.Id], line, colour, add, rewards, new Vector2(Margin + (line.Id * (CardSize.X + Gap)), -Margin));
+            cards[line.Id] = Card(container, lines[line.Id], line, colour, add, rewards, new Vector2(CardX(line.Id), -Margin));
         }
 
         add._buttons = cards;
@@ -109,10 +113,11 @@ public static class LineHudBuilder
         return card;
     }
 
-    /// <summary>The extra-warrior menu; it opens where a card is, lifted to sit just above it.</summary>
+    /// <summary>The extra-warrior menu; it opens where a card is, lifted to sit just above it and its rampage bar.</summary>
     private static void Menu(GameObject parent, AddWarriors add, MAXReward? rewards)
     {
-        var menu = Rect(parent, MenuName, BottomLeft, MenuSize, pivot: new Vector2(0, 1 + ((CardSize.Y + 8) / MenuSize.Y)));
+        var lift = CardSize.Y + RampageHudBuilder.BarHeight + 14;
+        var menu = Rect(parent, MenuName, BottomLeft, MenuSize, pivot: new Vector2(0, 1 + (lift / MenuSize.Y)));
         Image(menu, PanelColor, corner: 16, blocks: true).Border = PanelBorder;
         Label(menu, "Title", "EXTRA WARRIOR", 20, new Vector2(0.5f, 0), new Vector2(210, 26), new Vector2(0, 10), color: Gold);
         add._reserveText = Label(menu, "Reserves", "Reserves: 0", 16, new Vector2(0.5f, 0), new Vector2(210, 22), new Vector2(0, 36));

@@ -26,8 +26,10 @@ public sealed class RewardDispatchTests
         { 15, "line 0", 1 },
         { 16, "line 1", 1 },
         { 31, "warriors of line 1", 1 },
-        { 1, "money", 0 }, // the timed boosts, rampage, towers and the random spell come later: nothing yet
-        { 12, "money", 0 },
+        { 1, "time scale", 1 },
+        { 2, "gold factor", 2 },
+        { 12, "rampages of line 0", 1 },
+        { 13, "rampages of line 1", 1 },
         { 28, "gems", 0 },
         { 33, "money", 0 },
         { 40, "money", 0 }, // not a reward id
@@ -58,6 +60,9 @@ public sealed class RewardDispatchTests
     {
         "money" => game.Find<Wallet>()._money,
         "gems" => game.Find<Wallet>()._gems,
+        "time scale" => AdsButton.TimeScaleValue,
+        "gold factor" => AdsButton.MoneyBonusX,
+        "rampages of line 0" or "rampages of line 1" => BattleTally.Rampages[what[^1] - '0'],
         "line 0" or "line 1" => Line(game, what[^1] - '0').currentLevel,
         "warriors of line 1" => Line(game, 1)._warriors.Count(w => w.warriorEnable > 0),
         // A granted spell is cast at once: the stock it raised is spent again.

@@ -49,9 +49,9 @@ public sealed class PersistenceTests : IDisposable
         Assert.Equal(((int)money).ToString(System.Globalization.CultureInfo.InvariantCulture), next.Find<GameUI>()._MoneyDisplayText!.Text);
     }
 
-    /// <summary>What a first start writes: the wallet's bonus and its flag, the HUD's marker, the tutorial flag, the tap and boost damage.</summary>
+    /// <summary>What a first start writes: the wallet's bonus and its flag, the HUD's marker, the tutorial flag, the tap and boost damage, the rampage duration.</summary>
     private static readonly string[] FirstStartKeys =
-        [PrefKeys.Money, PrefKeys.Gems, PrefKeys.FirstStart, PrefKeys.Tutorial, PrefKeys.TutorialUI, PrefKeys.BoostDamage, PrefKeys.TapDamageValue];
+        [PrefKeys.Money, PrefKeys.Gems, PrefKeys.FirstStart, PrefKeys.Tutorial, PrefKeys.TutorialUI, PrefKeys.BoostDamage, PrefKeys.TapDamageValue, PrefKeys.TimerRampage];
 
     [Fact]
     public void A_first_start_writes_exactly_the_first_start_keys()

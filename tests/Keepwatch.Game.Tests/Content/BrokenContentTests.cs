@@ -107,6 +107,9 @@ public sealed class BrokenContentTests
     [InlineData("spells.json", "$.buttons[1].spell", "0", "$.buttons", "spell 1 has no button")]
     [InlineData("spells.json", "$.buttons[6].price", "0", "$.buttons[6].price", "must be a whole number from 1 to 1000000000, found 0")]
     [InlineData("spells.json", "$.ice.soldierSpeed", "0", "$.ice.soldierSpeed", "must be above 0")]
+    [InlineData("bonuses.json", "$.rampageFactors", "[1.5, 2, 2.5, 3]", "$.rampageFactors", "needs at least 5 entries, found 4")]
+    [InlineData("bonuses.json", "$.rampagePrices[1]", "0", "$.rampagePrices[1]", "must be a whole number from 1 to 1000000000, found 0")]
+    [InlineData("bonuses.json", "$.speedBoostSeconds", "0", "$.speedBoostSeconds", "must be from 1 to 3600, found 0")]
     public void ReportsTheBrokenValueAtItsPath(string file, string patchPath, string value, string path, string message)
     {
         using var fixture = new ContentFixture();
