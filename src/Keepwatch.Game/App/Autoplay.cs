@@ -25,6 +25,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
     private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
     private readonly AutoSpellCaster? _spellCaster = policy == AutoplayPolicy.None ? null : new AutoSpellCaster();
+    private readonly AutoTowerBuilder? _towerBuilder = policy == AutoplayPolicy.None ? null : new AutoTowerBuilder();
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -49,6 +50,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
         _lineBuyer?.BeforeFrame(scene);
         _statBuyer?.BeforeFrame(scene);
         _spellCaster?.BeforeFrame(engine, scene);
+        _towerBuilder?.BeforeFrame(scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {

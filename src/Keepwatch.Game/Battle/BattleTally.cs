@@ -22,6 +22,9 @@ public static class BattleTally
     /// <summary>Spells cast, indexed by spell id (0 to 8).</summary>
     public static readonly long[] SpellsCast = new long[9];
 
+    /// <summary>Towers built, paid or granted, indexed by tower kind (0 heal, 1 attack, 2 money).</summary>
+    public static readonly long[] TowersBuilt = new long[3];
+
     /// <summary>Enemies whose death came from a warrior's hit.</summary>
     public static long WarriorKills => KillsBySource[(int)HitSource.Warrior];
 
@@ -42,5 +45,6 @@ public static class BattleTally
         Array.Clear(KillsBySource);
         Array.Clear(BossKillsBySource);
         Array.Clear(SpellsCast);
+        Array.Clear(TowersBuilt);
     }
 }

@@ -16,4 +16,5 @@ namespace Keepwatch.Game.Content;
 [JsonSerializable(typeof(WarriorsDocument))]
 [JsonSerializable(typeof(UpgradesDocument))]
 [JsonSerializable(typeof(SpellsDocument))]
+[JsonSerializable(typeof(TowersDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -10,6 +10,7 @@ public static class ContentLoader
     public const string WarriorsFile = "warriors.json";
     public const string UpgradesFile = "upgrades.json";
     public const string SpellsFile = "spells.json";
+    public const string TowersFile = "towers.json";
 
     /// <summary>The content folder the build copies next to the executable.</summary>
     public static string DefaultDirectory() => Path.Combine(AppContext.BaseDirectory, "content");
@@ -27,6 +28,7 @@ public static class ContentLoader
         var warriorsProblems = problems.For(DisplayName(WarriorsFile));
         var upgradesProblems = problems.For(DisplayName(UpgradesFile));
         var spellsProblems = problems.For(DisplayName(SpellsFile));
+        var towersProblems = problems.For(DisplayName(TowersFile));
 
         var quests = ContentFileReader.Read(directory, QuestsFile, questsProblems, context.QuestsDocument);
         var enemies = ContentFileReader.Read(directory, EnemiesFile, enemiesProblems, context.EnemiesDocument);
@@ -35,6 +37,7 @@ public static class ContentLoader
         var warriors = ContentFileReader.Read(directory, WarriorsFile, warriorsProblems, context.WarriorsDocument);
         var upgrades = ContentFileReader.Read(directory, UpgradesFile, upgradesProblems, context.UpgradesDocument);
         var spells = ContentFileReader.Read(directory, SpellsFile, spellsProblems, context.SpellsDocument);
+        var towers = ContentFileReader.Read(directory, TowersFile, towersProblems, context.TowersDocument);
 
         // Each file has passed its schema; what is left is what a schema cannot say: references
         // into other files (checked as far as those could be read), places on the field, sums.
@@ -63,7 +66,12 @@ public static class ContentLoader
             SpellRules.Check(spells, spellsProblems);
         }
 
-        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null || spells is null)
+        if (towers is not null)
+        {
+            TowerRules.Check(towers, field, towersProblems);
+        }
+
+        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null || spells is null || towers is null)
         {
             throw new ContentException(problems.All);
         }
@@ -79,6 +87,7 @@ public static class ContentLoader
             Warriors = warriors.Lines,
             Upgrades = upgrades,
             Spells = spells,
+            Towers = towers,
         };
     }
 

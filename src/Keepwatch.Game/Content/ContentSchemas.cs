@@ -35,6 +35,7 @@ public static class ContentSchemas
         [ContentLoader.WarriorsFile] = ContentJsonContext.Default.WarriorsDocument,
         [ContentLoader.UpgradesFile] = ContentJsonContext.Default.UpgradesDocument,
         [ContentLoader.SpellsFile] = ContentJsonContext.Default.SpellsDocument,
+        [ContentLoader.TowersFile] = ContentJsonContext.Default.TowersDocument,
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, CompiledSchema>> Compiled = new(Compile);

@@ -23,4 +23,7 @@ public sealed record GameContent
     public required UpgradesDocument Upgrades { get; init; }
     /// <summary>The spells' starting stock, buttons and prices.</summary>
     public required SpellsDocument Spells { get; init; }
+
+    /// <summary>The tower slots and the tower kinds.</summary>
+    public required TowersDocument Towers { get; init; }
 }

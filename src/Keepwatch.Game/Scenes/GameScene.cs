@@ -58,6 +58,7 @@ public static class GameScene
         var building = BuildingBuilder.Build(scene, content.Field.Building, palette);
         var lines = WarriorLineBuilder.Build(scene, content.Warriors, palette, buildLooks);
         SiegeBuilder.Build(scene, content.Field, palette, buildLooks);
+        var towers = TowerBuilder.Build(scene, content.Towers, palette, buildLooks);
 
         var menuObj = scene.CreateObject("Menu");
         var audio = menuObj.AddComponent<AudioManager>();
@@ -73,6 +74,7 @@ public static class GameScene
         var hudObj = scene.CreateObject("Hud");
         var hud = hudObj.AddComponent<GameUI>();
         var moneyReward = HudBuilder.Build(scene, hud, menu, building);
+        TowerHudBuilder.Build(menu, towers, content.Towers);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette);
         StatWindowBuilder.Build(scene, menu, stats, content.Upgrades);
         EarnWindowBuilder.Build(scene);
