@@ -43,6 +43,8 @@ public sealed class TowerWrapper : Component
     /// <summary>Says on screen why a video button did nothing.</summary>
     public OfferHint? hint;
 
+    private GameObject? _open;
+
     protected override void OnStart() => _wallet = FindFirst<Wallet>();
 
     /// <summary>The reward id of the video that grants a tower of <paramref name="kind"/>.</summary>
@@ -53,7 +55,7 @@ public sealed class TowerWrapper : Component
     {
         towerId = id;
         CloseMenus();
-        var menu = _mainTowerButtonsWrapper[towersBusy[id]];
+        var menu = _open = _mainTowerButtonsWrapper[towersBusy[id]];
         MoveAbove(menu, _buttons[id]);
         menu.SetActive(true);
         StartRoutine(ArmClose());
@@ -67,6 +69,8 @@ public sealed class TowerWrapper : Component
 
     protected override void OnUpdate()
     {
+        // The slot's button follows its slot on screen (a resized window moves it); the menu keeps above it.
+        if (_open is { ActiveSelf: true } open) MoveAbove(open, _buttons[towerId]);
         if (!isActive || Input.TouchCount < 1 || Input.PointerOverUi || !Tutorial.isTutorial) return;
         CloseMenus();
     }
