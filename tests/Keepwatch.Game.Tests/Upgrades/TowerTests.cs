@@ -87,6 +87,40 @@ public sealed class TowerTests
     }
 
     [Fact]
+    public void The_build_menu_tells_each_kind_s_name_use_and_price_on_hover_and_its_video_buttons_answer_with_a_hint()
+    {
+        using var game = new GameFixture();
+        game.Frames(2);
+        game.Find<MenuUI>().StartGame();
+        game.Frames(2);
+        var wrapper = Wrapper(game);
+        var wallet = game.Find<Wallet>();
+        wallet.SetMoney(Shipped.Kinds[Tower.Money].Price - 1 - wallet._money);
+        wrapper.ActivateTowerButtonsWrapper(0);
+        game.Frames(2);
+        var info = game.Object(TowerHudBuilder.InfoName).GetComponent<Keepwatch.Engine.UI.UiLabel>()!;
+        Assert.Equal(TowerHudBuilder.IdleInfo, info.Text);
+
+        for (var kind = 0; kind < Tower.KindCount; kind++)
+        {
+            var at = game.Object(TowerHudBuilder.VideoButtonName + kind).GetComponent<Keepwatch.Engine.UI.UiRect>()!.ScreenBox.Center;
+            game.Frame(new InputFrame { PointerPosition = at, PointerHovers = true });
+            game.Frame(new InputFrame { PointerPosition = at, PointerHovers = true });
+            var k = Shipped.Kinds[kind];
+            Assert.Equal($"{k.Name}: {k.Detail}. Price {k.Price}", info.Text);
+        }
+
+        // Short of the money tower's price by one: its price tag lies under the block overlay.
+        Assert.Equal([false, false, true], wrapper._towerButtonInfo.Select(i => i._blockImage!.ActiveSelf));
+
+        game.Tap(game.Object(TowerHudBuilder.VideoButtonName + Tower.Heal));
+        Assert.Equal(TowerWrapper.NoVideoHint, wrapper.hint!.label!.Text);
+        Assert.True(wrapper.IsFree(0));
+        Assert.Equal(Shipped.Kinds[Tower.Money].Price - 1, wallet._money);
+        Assert.Equal([28, 29, 30], Enumerable.Range(0, Tower.KindCount).Select(TowerWrapper.RewardId));
+    }
+
+    [Fact]
     public void A_money_tower_pays_at_once_then_every_5_s_and_nothing_while_the_keep_is_down_though_its_timer_runs()
     {
         var world = new SmallWorld();
