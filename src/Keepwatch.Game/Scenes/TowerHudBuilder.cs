@@ -64,6 +64,12 @@ public static class TowerHudBuilder
         var anchor = button.GameObject.AddComponent<WorldAnchor>();
         anchor.Follow = tower.GameObject;
         anchor.WorldOffset = ButtonOffset;
+        var badge = button.GameObject.AddComponent<TowerSlotBadge>();
+        badge.Tower = tower;
+        badge.Label = button.GameObject.GetComponentInChildren<UiLabel>(includeInactive: true);
+        badge.Face = button.GameObject.GetComponent<UiImage>();
+        badge.FreeColor = ButtonBlue;
+        badge.Kinds = Kinds;
         return button.GameObject;
     }
 
