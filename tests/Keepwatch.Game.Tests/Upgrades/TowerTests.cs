@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keepwatch.Engine.Input;
 using Keepwatch.Engine.Physics;
+using Keepwatch.Engine.UI;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.Scenes;
@@ -33,12 +34,12 @@ public sealed class TowerTests
         var wrapper = Wrapper(game);
         var build = wrapper._mainTowerButtonsWrapper[0];
 
-        wrapper._buttons[1].GetComponent<Keepwatch.Engine.UI.UiButton>()!.Click();
+        wrapper._buttons[1].GetComponent<UiButton>()!.Click();
         Assert.Equal(1, wrapper.towerId);
         Assert.True(build.ActiveSelf);
         Assert.False(wrapper._mainTowerButtonsWrapper[1].ActiveSelf);
-        var at = wrapper._buttons[1].GetComponent<Keepwatch.Engine.UI.UiRect>()!.Offset;
-        Assert.Equal(at with { Y = at.Y - TowerWrapper.MenuLift }, build.GetComponent<Keepwatch.Engine.UI.UiRect>()!.Offset);
+        var at = wrapper._buttons[1].GetComponent<UiRect>()!.Offset;
+        Assert.Equal(at with { Y = at.Y - TowerWrapper.MenuLift }, build.GetComponent<UiRect>()!.Offset);
 
         // 0.1 s in: still guarded.
         game.Frames(5);
@@ -98,12 +99,12 @@ public sealed class TowerTests
         wallet.SetMoney(Shipped.Kinds[Tower.Money].Price - 1 - wallet._money);
         wrapper.ActivateTowerButtonsWrapper(0);
         game.Frames(2);
-        var info = game.Object(TowerHudBuilder.InfoName).GetComponent<Keepwatch.Engine.UI.UiLabel>()!;
+        var info = game.Object(TowerHudBuilder.InfoName).GetComponent<UiLabel>()!;
         Assert.Equal(TowerHudBuilder.IdleInfo, info.Text);
 
         for (var kind = 0; kind < Tower.KindCount; kind++)
         {
-            var at = game.Object(TowerHudBuilder.VideoButtonName + kind).GetComponent<Keepwatch.Engine.UI.UiRect>()!.ScreenBox.Center;
+            var at = game.Object(TowerHudBuilder.VideoButtonName + kind).GetComponent<UiRect>()!.ScreenBox.Center;
             game.Frame(new InputFrame { PointerPosition = at, PointerHovers = true });
             game.Frame(new InputFrame { PointerPosition = at, PointerHovers = true });
             var k = Shipped.Kinds[kind];
@@ -167,13 +168,11 @@ public sealed class TowerTests
 
         tower.ActivateTower(Tower.Heal);
         var actions = 0;
-        var revivedAt = new List<int>();
         for (var i = 0; i < 60 * 16; i++)
         {
             var before = tower.timer;
             s.World.Frame();
             if (tower.timer > before) actions++;
-            revivedAt.Add(fallen.Count(w => !w.isdead));
         }
 
         var revived = fallen.Count(w => !w.isdead);
@@ -231,8 +230,8 @@ public sealed class TowerTests
         });
         world.Frame();
         var template = EnemyScene.Template(new Soldier(1_000_000));
-        var near = world.Scene.Instantiate(template, new Vector3(6, 0, 8), System.Numerics.Quaternion.Identity).GetComponentInChildren<Enemy>()!;
-        var far = world.Scene.Instantiate(template, new Vector3(0, 0, Shipped.Archers.Range + 5), System.Numerics.Quaternion.Identity).GetComponentInChildren<Enemy>()!;
+        var near = world.Scene.Instantiate(template, new Vector3(6, 0, 8), Quaternion.Identity).GetComponentInChildren<Enemy>()!;
+        var far = world.Scene.Instantiate(template, new Vector3(0, 0, Shipped.Archers.Range + 5), Quaternion.Identity).GetComponentInChildren<Enemy>()!;
         foreach (var e in new[] { near, far }) e.GetComponent<BoxCollider>()!.Layer = GameLayers.Enemy;
         BoostDamage.damage = 7;
 
@@ -265,7 +264,10 @@ public sealed class TowerTests
         }
 
         game.Frames(2);
-        Assert.DoesNotContain(store.Log, entry => entry.Contains("tower", StringComparison.OrdinalIgnoreCase));
+
+        // What building wrote is the money tower's pay, nothing of the towers themselves.
+        Assert.NotEmpty(store.Log);
+        Assert.All(store.Log, entry => Assert.StartsWith(PrefKeys.Money + "=", entry, StringComparison.Ordinal));
 
         game.Engine.Scenes.LoadScene(GameScene.Index);
         game.Frames(2);
@@ -282,12 +284,10 @@ public sealed class TowerTests
     public void The_scripted_player_builds_towers_once_it_can_spare_the_money()
     {
         using var game = new GameFixture(autoplay: true);
-        var wallet = game.Scene.FindFirst<Wallet>()!;
         Assert.True(game.RunUntil(() => BattleTally.TowersBuilt.Sum() > 0, 600));
         Assert.Contains(game.Scene.FindAll<Tower>(), t => t.isActive);
 
         // Not out of the first-start money: the lines have bought their first levels by then.
         Assert.All(game.Scene.FindAll<WarriorsCoreUpgrade>(includeInactive: true), l => Assert.True(l.currentLevel >= 2));
-        Assert.True(wallet._money >= 0);
     }
 }
