@@ -41,6 +41,7 @@ public sealed class MAXReward : Component, IVideoInitListener
     public int _internetConnection = 1;
     public AdsButton? _boosts;
     public Rampage? _rampage;
+    public TowerWrapper? _towers;
     public SpellsWrapper? _spellWrapper;
     public QuestManager? _questManager;
     public EarnBuild? _earnOffline;
@@ -74,7 +75,6 @@ public sealed class MAXReward : Component, IVideoInitListener
         _spellWrapper = FindFirst<SpellsWrapper>();
         _questManager = FindFirst<QuestManager>();
         _earnOffline = FindFirst<EarnBuild>();
-        _rampage ??= FindFirst<Rampage>();
         ShowFreeGold();
         if (_service is null)
         {
@@ -165,7 +165,10 @@ public sealed class MAXReward : Component, IVideoInitListener
             case RewardPlacements.TimeX2: _boosts?.UseAdsSpell(AdsButton.TimeBonus); break;
             case RewardPlacements.GoldX3: _boosts?.UseAdsSpell(AdsButton.MoneyBonus); break;
             case RewardPlacements.RampageLine0 or RewardPlacements.RampageLine1: _rampage?.AdsRampage(id - RewardPlacements.RampageLine0); break;
-            case RewardPlacements.TowerHeal or RewardPlacements.TowerAttack or RewardPlacements.TowerMoney or RewardPlacements.RandomBoost:
+            case RewardPlacements.TowerHeal or RewardPlacements.TowerAttack or RewardPlacements.TowerMoney:
+                _towers?.UseTower(id - RewardPlacements.TowerHeal);
+                break;
+            case RewardPlacements.RandomBoost:
                 Log($"Developer reward {Text(id)} ({RewardPlacements.Of(id)}): nothing to grant yet");
                 break;
             default:

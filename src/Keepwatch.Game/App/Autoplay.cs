@@ -28,6 +28,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private readonly AutoSpellCaster? _spellCaster = policy == AutoplayPolicy.None ? null : new AutoSpellCaster();
     private readonly AutoResearcher? _researcher = policy == AutoplayPolicy.None ? null : new AutoResearcher();
     private readonly AutoRampage? _rampage = policy == AutoplayPolicy.None ? null : new AutoRampage();
+    private readonly AutoTowerBuilder? _towerBuilder = policy == AutoplayPolicy.None ? null : new AutoTowerBuilder();
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -55,6 +56,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
         _spellCaster?.BeforeFrame(engine, scene);
         _researcher?.BeforeFrame(scene);
         _rampage?.BeforeFrame(engine, scene);
+        _towerBuilder?.BeforeFrame(scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {

@@ -75,6 +75,7 @@ public sealed class GameStats
             json.WriteNumber("meteorKills", BattleTally.KillsBy(HitSource.Meteor));
             json.WriteNumber("fireKills", BattleTally.KillsBy(HitSource.Fire));
             json.WriteNumber("bayonetKills", BattleTally.KillsBy(HitSource.Bayonet));
+            json.WriteNumber("towerKills", BattleTally.KillsBy(HitSource.Tower));
             json.WriteStartArray("spellsCast");
             foreach (var count in BattleTally.SpellsCast) json.WriteNumberValue(count);
             json.WriteEndArray();
@@ -85,6 +86,11 @@ public sealed class GameStats
             WriteResearchLevels(json, scene);
             WriteCounts(json, "rampages", BattleTally.Rampages);
             WriteCounts(json, "boosts", BattleTally.Boosts);
+            json.WriteStartObject("towersBuilt");
+            json.WriteNumber("heal", BattleTally.TowersBuilt[Tower.Heal]);
+            json.WriteNumber("attack", BattleTally.TowersBuilt[Tower.Attack]);
+            json.WriteNumber("money", BattleTally.TowersBuilt[Tower.Money]);
+            json.WriteEndObject();
             json.WriteNumber("buildingHealth", building?.health ?? 0);
             json.WriteBoolean("buildingFallen", MainBuild.Isdead);
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);

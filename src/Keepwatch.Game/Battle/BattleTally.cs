@@ -27,6 +27,8 @@ public static class BattleTally
 
     /// <summary>Timed boosts started, by bonus id (0 speed, 1 money).</summary>
     public static readonly long[] Boosts = new long[2];
+    /// <summary>Towers built, paid or granted, indexed by tower kind (0 heal, 1 attack, 2 money).</summary>
+    public static readonly long[] TowersBuilt = new long[3];
 
     /// <summary>Enemies whose death came from a warrior's hit.</summary>
     public static long WarriorKills => KillsBySource[(int)HitSource.Warrior];
@@ -50,5 +52,6 @@ public static class BattleTally
         Array.Clear(SpellsCast);
         Array.Clear(Rampages);
         Array.Clear(Boosts);
+        Array.Clear(TowersBuilt);
     }
 }

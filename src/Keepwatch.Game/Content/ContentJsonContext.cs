@@ -17,4 +17,5 @@ namespace Keepwatch.Game.Content;
 [JsonSerializable(typeof(UpgradesDocument))]
 [JsonSerializable(typeof(SpellsDocument))]
 [JsonSerializable(typeof(BonusesDocument))]
+[JsonSerializable(typeof(TowersDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -11,6 +11,7 @@ public static class ContentLoader
     public const string UpgradesFile = "upgrades.json";
     public const string SpellsFile = "spells.json";
     public const string BonusesFile = "bonuses.json";
+    public const string TowersFile = "towers.json";
 
     /// <summary>The content folder the build copies next to the executable.</summary>
     public static string DefaultDirectory() => Path.Combine(AppContext.BaseDirectory, "content");
@@ -29,6 +30,7 @@ public static class ContentLoader
         var upgradesProblems = problems.For(DisplayName(UpgradesFile));
         var spellsProblems = problems.For(DisplayName(SpellsFile));
         var bonusesProblems = problems.For(DisplayName(BonusesFile));
+        var towersProblems = problems.For(DisplayName(TowersFile));
 
         var quests = ContentFileReader.Read(directory, QuestsFile, questsProblems, context.QuestsDocument);
         var enemies = ContentFileReader.Read(directory, EnemiesFile, enemiesProblems, context.EnemiesDocument);
@@ -38,6 +40,7 @@ public static class ContentLoader
         var upgrades = ContentFileReader.Read(directory, UpgradesFile, upgradesProblems, context.UpgradesDocument);
         var spells = ContentFileReader.Read(directory, SpellsFile, spellsProblems, context.SpellsDocument);
         var bonuses = ContentFileReader.Read(directory, BonusesFile, bonusesProblems, context.BonusesDocument);
+        var towers = ContentFileReader.Read(directory, TowersFile, towersProblems, context.TowersDocument);
 
         // Each file has passed its schema; what is left is what a schema cannot say: references
         // into other files (checked as far as those could be read), places on the field, sums.
@@ -71,7 +74,12 @@ public static class ContentLoader
             ResearchRules.Check(upgrades, upgradesProblems);
         }
 
-        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null || spells is null || bonuses is null)
+        if (towers is not null)
+        {
+            TowerRules.Check(towers, field, towersProblems);
+        }
+
+        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null || spells is null || bonuses is null || towers is null)
         {
             throw new ContentException(problems.All);
         }
@@ -88,6 +96,7 @@ public static class ContentLoader
             Upgrades = upgrades,
             Spells = spells,
             Bonuses = bonuses,
+            Towers = towers,
         };
     }
 

@@ -36,6 +36,7 @@ public static class ContentSchemas
         [ContentLoader.UpgradesFile] = ContentJsonContext.Default.UpgradesDocument,
         [ContentLoader.SpellsFile] = ContentJsonContext.Default.SpellsDocument,
         [ContentLoader.BonusesFile] = ContentJsonContext.Default.BonusesDocument,
+        [ContentLoader.TowersFile] = ContentJsonContext.Default.TowersDocument,
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, CompiledSchema>> Compiled = new(Compile);

@@ -26,4 +26,6 @@ public sealed record GameContent
 
     /// <summary>The rampage's prices and factors and the timed boosts' lengths.</summary>
     public required BonusesDocument Bonuses { get; init; }
+    /// <summary>The tower slots and the tower kinds.</summary>
+    public required TowersDocument Towers { get; init; }
 }

@@ -69,6 +69,7 @@ public static class GameScene
         var building = BuildingBuilder.Build(scene, content.Field.Building, palette);
         var lines = WarriorLineBuilder.Build(scene, content.Warriors, palette, buildLooks);
         SiegeBuilder.Build(scene, content.Field, palette, buildLooks);
+        var towers = TowerBuilder.Build(scene, content.Towers, palette, buildLooks);
 
         var menuObj = scene.CreateObject("Menu");
         var audio = menuObj.AddComponent<AudioManager>();
@@ -84,16 +85,17 @@ public static class GameScene
         var hudObj = scene.CreateObject("Hud");
         var hud = hudObj.AddComponent<GameUI>();
         var moneyReward = HudBuilder.Build(scene, hud, menu, building, rewards);
+        rewards._towers = TowerHudBuilder.Build(menu, towers, content.Towers);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette, rewards);
         StatWindowBuilder.Build(scene, menu, stats);
-        BonusHudBuilder.Build(scene, menu, lines, content, boosts, buildLooks);
+        rewards._rampage = BonusHudBuilder.Build(scene, menu, lines, content, boosts, buildLooks);
         var earn = EarnWindowBuilder.Build(scene, rewards);
         var windows = scene.FindFirst<WindowsUI>()!;
         windows._rewards = rewards;
         rewards._rewardMoneyDisplayText = scene.FindObject(ShopWindowBuilder.FreeGoldAmountName)?.GetComponent<UiLabel>();
         rewards._upgradesDetails = ResearchWindowBuilder.Build(scene, windows, stats, earn, content.Upgrades);
         if (buildLooks) FeedbackBuilder.Build(scene, hud);
-        rewards._boosts = battle.GetComponent<AdsButton>();
+        rewards._boosts = boosts;
         rewards._randomSpell = randomSpell;
         rewards._warriorsUpgrades = [.. lines.OrderBy(l => l.id)];
         rewards._addWarriors = scene.FindAll<AddWarriors>(includeInactive: true).FirstOrDefault();

@@ -18,4 +18,7 @@ public enum HitSource
     Meteor,
     Fire,
     Bayonet,
+
+    /// <summary>An attack tower's arrows.</summary>
+    Tower,
 }

@@ -30,7 +30,9 @@ public sealed class RewardDispatchTests
         { 2, "gold factor", 2 },
         { 12, "rampages of line 0", 1 },
         { 13, "rampages of line 1", 1 },
-        { 28, "gems", 0 },
+        { 28, "towers of kind 0", 1 },
+        { 29, "towers of kind 1", 1 },
+        { 30, "towers of kind 2", 1 },
         { 33, "money", 0 },
         { 40, "money", 0 }, // not a reward id
         { 0, "gems", 0 },
@@ -63,6 +65,7 @@ public sealed class RewardDispatchTests
         "time scale" => AdsButton.TimeScaleValue,
         "gold factor" => AdsButton.MoneyBonusX,
         "rampages of line 0" or "rampages of line 1" => BattleTally.Rampages[what[^1] - '0'],
+        _ when what.StartsWith("towers of kind ", StringComparison.Ordinal) => BattleTally.TowersBuilt[what[^1] - '0'],
         "line 0" or "line 1" => Line(game, what[^1] - '0').currentLevel,
         "warriors of line 1" => Line(game, 1)._warriors.Count(w => w.warriorEnable > 0),
         // A granted spell is cast at once: the stock it raised is spent again.
