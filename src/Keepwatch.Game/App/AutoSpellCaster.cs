@@ -12,8 +12,9 @@ namespace Keepwatch.Game.App;
 /// <summary>
 /// The scripted player's spells, pressed on the spell bar's buttons: heal when warriors are
 /// down, meteor, ice, stun and the bomber when the field is crowded, mine and poison whenever
-/// their placer is home and enemies come. Units in stock are used freely; buying one spends only
-/// a share of what the battle has earned since it looked last, so the line levels keep coming.
+/// their placer is home and enemies come; of the spells wanted at once, the one pressed least goes
+/// first. Units in stock are used freely; buying one spends only a share of what the battle has
+/// earned since it looked last, so the line levels keep coming.
 /// </summary>
 internal sealed class AutoSpellCaster
 {
@@ -50,6 +51,7 @@ internal sealed class AutoSpellCaster
     private WarriorsCoreUpgrade[] _lines = [];
     private IReadOnlyList<Enemy> _enemies = [];
     private readonly Dictionary<int, double> _lastCast = [];
+    private readonly int[] _presses = new int[SpellsWrapper.SlotCount];
     private double _next;
     private float _budget;
     private float _lastMoney;
@@ -68,16 +70,23 @@ internal sealed class AutoSpellCaster
         if (!MenuUI.IsGame || MainBuild.Isdead || now < _next) return;
         _next = now + Interval;
         var crowd = Standing();
+
+        // Of the spells wanted now, the one pressed least this scene goes first (the bar's order
+        // breaks ties), so a cheap spell never takes the whole share from the others.
+        SpellSlot? chosen = null;
         foreach (var slot in _slots)
         {
             if (!Wanted(slot.Spell, crowd) || !Rested(slot.Spell, now) || !CanPress(slot)) continue;
-            var before = _wallet._money;
-            slot.Press();
-            _budget -= Math.Max(0, before - _wallet._money);
-            _lastMoney = _wallet._money;
-            _lastCast[slot.Spell] = now;
-            return;
+            if (chosen is null || _presses[slot.Spell] < _presses[chosen.Spell]) chosen = slot;
         }
+
+        if (chosen is null) return;
+        var before = _wallet._money;
+        chosen.Press();
+        _budget -= Math.Max(0, before - _wallet._money);
+        _lastMoney = _wallet._money;
+        _lastCast[chosen.Spell] = now;
+        _presses[chosen.Spell]++;
     }
 
     private void Find(Scene scene)
@@ -90,6 +99,7 @@ internal sealed class AutoSpellCaster
         _lines = [.. scene.FindAll<WarriorsCoreUpgrade>(includeInactive: true)];
         _enemies = scene.GetSystem<ComponentList<Enemy>>().Items;
         _lastCast.Clear();
+        Array.Clear(_presses);
         _next = 0;
         _budget = 0;
         _lastMoney = _wallet?._money ?? 0;
