@@ -112,7 +112,7 @@ public sealed class BrokenContentTests
     [InlineData("bonuses.json", "$.speedBoostSeconds", "0", "$.speedBoostSeconds", "must be from 1 to 3600, found 0")]
     [InlineData("towers.json", "$.slots[1]", "[3, 2]", "$.slots[1]", "the tower slot (3, 2) is inside obstacle 6")]
     [InlineData("towers.json", "$.slots[1]", "[100, 0]", "$.slots[1]", "off the ground")]
-    [InlineData("towers.json", "$.slots[1]", "[-17, -24]", "$.slots[1]", "stands closer than 4 to slot 0")]
+    [InlineData("towers.json", "$.slots[1]", "[-20, -16]", "$.slots[1]", "stands closer than 4 to slot 0")]
     [InlineData("towers.json", "$.slots", "[[-18, -26], [18, -27], [-18, -5]]", "$.slots", "needs at least 4 entries, found 3")]
     [InlineData("towers.json", "$.kinds[2].price", "0", "$.kinds[2].price", "must be a whole number from 1 to 1000000000, found 0")]
     [InlineData("towers.json", "$.archers.range", "0", "$.archers.range", "must be from 1 to 100, found 0")]
