@@ -1,8 +1,8 @@
 namespace Keepwatch.Game.Upgrades;
 
 /// <summary>
-/// A stat that is raised one step at a time and sold in the upgrade window until research raises
-/// it: its price, its step and its button's look.
+/// A stat that is raised one step at a time, sold in the upgrade window's stats tab and raised by
+/// its research: its price, its step and its button's look.
 /// </summary>
 public interface IStatUpgrade
 {
