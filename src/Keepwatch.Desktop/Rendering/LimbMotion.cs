@@ -4,23 +4,6 @@ using Keepwatch.Game.Scenes;
 
 namespace Keepwatch.Desktop.Rendering;
 
-/// <summary>What a model's animator says this frame, reduced to what the limbs need.</summary>
-public readonly record struct MotionState(bool Running, float Phase, float? Attack, bool Mounted)
-{
-    public static readonly MotionState Still = default;
-}
-
-/// <summary>
-/// An extra turn of a limb about its joint (the limb object's origin) and a lift of the whole
-/// part in its parent's space (the body bob).
-/// </summary>
-public readonly record struct LimbPose(Quaternion Turn, Vector3 Lift)
-{
-    public static readonly LimbPose None = new(Quaternion.Identity, Vector3.Zero);
-
-    public bool IsNone => Turn.IsIdentity && Lift == Vector3.Zero;
-}
-
 /// <summary>
 /// Turns animator state into limb motion: a walk cycle while any "run..." flag is set and an
 /// overhead swing of the right arm and weapon for half a second after an "attack0" trigger.

@@ -3,11 +3,6 @@ using Keepwatch.Engine.UI;
 
 namespace Keepwatch.Desktop.Rendering.Ui;
 
-/// <summary>A run of one colour placed on a line: its left edge from the line start and its width.</summary>
-public readonly record struct PlacedRun(string Text, ColorRgba Color, float X, float Width);
-
-public sealed record TextLine(IReadOnlyList<PlacedRun> Runs, float Width);
-
 /// <summary>
 /// Breaks coloured runs into lines: at every '\n', and between words where a line would grow
 /// wider than the box. A single word wider than the box keeps a line of its own.
