@@ -39,7 +39,7 @@ public static class RandomSpellHudBuilder
         var root = Stretched(battle, "RandomSpell");
         var look = Meter(root, randomSpell, pool);
         look.spellNames = pool.GroupBy(b => b.Spell).ToDictionary(g => g.Key, g => g.First().Name);
-        Popup(root, randomSpell, pool);
+        look.freeBadge = Popup(root, randomSpell, pool);
     }
 
     private static RandomSpellMeter Meter(GameObject root, RandomSpell randomSpell, SpellButtonData[] pool)
@@ -103,7 +103,8 @@ public static class RandomSpellHudBuilder
         return obj;
     }
 
-    private static void Popup(GameObject root, RandomSpell randomSpell, SpellButtonData[] pool)
+    /// <returns>The "FREE" badge of the spin button.</returns>
+    private static GameObject Popup(GameObject root, RandomSpell randomSpell, SpellButtonData[] pool)
     {
         var controller = root.CreateChild("PopupController");
         var animator = controller.AddComponent<Animator>();
@@ -130,6 +131,9 @@ public static class RandomSpellHudBuilder
         Image(ads, ButtonBlue, "circle", corner: 22).Border = TextLight;
         FillLabel(ads, "▶", 22).Shadow = false;
         randomSpell.adsImage = ads;
+        var free = Rect(spin.GameObject, "Free", new Vector2(1, 0), new Vector2(70, 28), new Vector2(16, -12), new Vector2(1, 0));
+        Image(free, Gold, "button", corner: 10).Border = Gold.Scale(0.6f);
+        FillLabel(free, "FREE", 17, color: new ColorRgba(0.25f, 0.16f, 0.02f)).Shadow = false;
         Button(panel, CloseButtonName, "✕", new Vector2(1, 0), new Vector2(48, 48), ButtonRed, randomSpell.ClosePopup, new Vector2(-12, 12), 24);
 
         var hint = panel.AddComponent<OfferHint>();
@@ -141,5 +145,6 @@ public static class RandomSpellHudBuilder
         motion.window = window;
         motion.panel = panel.GetComponent<UiRect>();
         window.SetActive(false);
+        return free;
     }
 }

@@ -24,6 +24,9 @@ public sealed class RandomSpellMeter : Component
     public GameObject? tooltip;
     public UiLabel? tooltipDetail;
 
+    /// <summary>The "FREE" badge on the popup's spin button, shown while the free spin is unused.</summary>
+    public GameObject? freeBadge;
+
     /// <summary>The spell names by spell id, for the result line.</summary>
     public Dictionary<int, string> spellNames = [];
 
@@ -41,11 +44,13 @@ public sealed class RandomSpellMeter : Component
         if (countLabel is not null && text != _shown) countLabel.Text = _shown = text;
         if (imageHolder is not null) imageHolder.Scale = spell.isActive ? 1.08f + (0.08f * MathF.Sin((float)Time.UnscaledTime * 18f)) : 1f;
 
+        var free = !spell.FreeSpinUsed;
+        if (freeBadge is not null && freeBadge.ActiveSelf != free) freeBadge.SetActive(free);
         var hovered = meter is not null && Scene.Ui.Hovered == meter;
         if (tooltip is null) return;
         if (hovered && tooltipDetail is not null)
         {
-            var detail = spell.FreeSpinUsed ? "Click: spin now for a video" : "Click: your first spin is free";
+            var detail = free ? "Click: your first spin is free" : "Click: spin now for a video";
             if (tooltipDetail.Text != detail) tooltipDetail.Text = detail;
         }
 
