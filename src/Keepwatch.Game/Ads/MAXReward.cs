@@ -168,9 +168,7 @@ public sealed class MAXReward : Component, IVideoInitListener
             case RewardPlacements.TowerHeal or RewardPlacements.TowerAttack or RewardPlacements.TowerMoney:
                 _towers?.UseTower(id - RewardPlacements.TowerHeal);
                 break;
-            case RewardPlacements.RandomBoost:
-                Log($"Developer reward {Text(id)} ({RewardPlacements.Of(id)}): nothing to grant yet");
-                break;
+            case RewardPlacements.RandomBoost: _randomSpell?.AdsUpdateSpell(); break;
             default:
                 Log($"Developer reward {Text(id)}: not a reward id, nothing granted");
                 break;

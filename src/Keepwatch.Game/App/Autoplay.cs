@@ -29,6 +29,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private readonly AutoResearcher? _researcher = policy == AutoplayPolicy.None ? null : new AutoResearcher();
     private readonly AutoRampage? _rampage = policy == AutoplayPolicy.None ? null : new AutoRampage();
     private readonly AutoTowerBuilder? _towerBuilder = policy == AutoplayPolicy.None ? null : new AutoTowerBuilder();
+    private readonly AutoRandomSpell? _randomSpell = policy == AutoplayPolicy.None ? null : new AutoRandomSpell();
 
     public void BeforeFrame(GameEngine engine)
     {
@@ -57,6 +58,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
         _researcher?.BeforeFrame(scene);
         _rampage?.BeforeFrame(engine, scene);
         _towerBuilder?.BeforeFrame(scene);
+        _randomSpell?.BeforeFrame(engine, scene);
 
         if (!_pressedPlay && engine.Time.FrameCount > 1)
         {

@@ -130,6 +130,7 @@ public static class GameScene
         spells.spellQty = [.. content.Spells.Stock];
         IceEffectBuilder.Dress(spellField.IceParticles, content, palette, buildLooks);
         var spellSlots = SpellHudBuilder.Build(menu, content.Spells, rewards);
+        RandomSpellHudBuilder.Build(menu, randomSpell, content.Spells);
         var mineTag = spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Mine)?.Info;
         var poisonTag = spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Poison)?.Info;
         SpellFieldBuilder.ConnectButtons(spellField, mineTag, poisonTag);

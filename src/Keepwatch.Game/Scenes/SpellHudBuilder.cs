@@ -32,7 +32,7 @@ public static class SpellHudBuilder
     private const float TooltipHeight = 60;
 
     /// <summary>How each spell's button looks: the icon's colour and its glyph.</summary>
-    private static (ColorRgba Color, string Glyph, ColorRgba GlyphColor) Icon(int spell) => spell switch
+    internal static (ColorRgba Color, string Glyph, ColorRgba GlyphColor) Icon(int spell) => spell switch
     {
         SpellsWrapper.Heal => (new ColorRgba(0.30f, 0.78f, 0.36f), "✚", TextLight),
         SpellsWrapper.Mine => (new ColorRgba(0.62f, 0.24f, 0.18f), "✹", new ColorRgba(1f, 0.82f, 0.45f)),

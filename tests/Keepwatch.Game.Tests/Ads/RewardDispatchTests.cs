@@ -33,7 +33,7 @@ public sealed class RewardDispatchTests
         { 28, "towers of kind 0", 1 },
         { 29, "towers of kind 1", 1 },
         { 30, "towers of kind 2", 1 },
-        { 33, "money", 0 },
+        { 33, "random spin running", 1 },
         { 40, "money", 0 }, // not a reward id
         { 0, "gems", 0 },
     };
@@ -64,6 +64,7 @@ public sealed class RewardDispatchTests
         "gems" => game.Find<Wallet>()._gems,
         "time scale" => AdsButton.TimeScaleValue,
         "gold factor" => AdsButton.MoneyBonusX,
+        "random spin running" => game.Find<RandomSpell>().isActive ? 1 : 0,
         "rampages of line 0" or "rampages of line 1" => BattleTally.Rampages[what[^1] - '0'],
         _ when what.StartsWith("towers of kind ", StringComparison.Ordinal) => BattleTally.TowersBuilt[what[^1] - '0'],
         "line 0" or "line 1" => Line(game, what[^1] - '0').currentLevel,

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Keepwatch.Engine.Core;
+using Keepwatch.Engine.UI;
+
+namespace Keepwatch.Game.Spells;
+
+/// <summary>
+/// The look of the random-spell meter: the kills counted ("37 / 250"), "SPINNING" while a spin
+/// runs with the spell image pulsing, the spell won while its result shows, and a tooltip while
+/// the pointer rests on the meter.
+/// </summary>
+public sealed class RandomSpellMeter : Component
+{
+    public const string Spinning = "SPINNING…";
+
+    public RandomSpell? randomSpell;
+    public UiLabel? countLabel;
+
+    /// <summary>The holder of the spell images, which pulses during a spin.</summary>
+    public UiRect? imageHolder;
+
+    /// <summary>The meter's own button: the tooltip shows while the pointer rests on it.</summary>
+    public UiRect? meter;
+    public GameObject? tooltip;
+    public UiLabel? tooltipDetail;
+
+    /// <summary>The "FREE" badge on the popup's spin button, shown while the free spin is unused.</summary>
+    public GameObject? freeBadge;
+
+    /// <summary>The spell names by spell id, for the result line.</summary>
+    public Dictionary<int, string> spellNames = [];
+
+    private string _shown = string.Empty;
+
+    public static string CountText(int kills) =>
+        kills.ToString(CultureInfo.InvariantCulture) + " / " + RandomSpell.KillsPerSpin.ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnUpdate()
+    {
+        if (randomSpell is not { } spell) return;
+        var text = spell.isActive ? Spinning
+            : spell.ResultShown ? spellNames.GetValueOrDefault(spell.PickedSpell, "Spell") + "!"
+            : CountText(spell.progressCounter);
+        if (countLabel is not null && text != _shown) countLabel.Text = _shown = text;
+        if (imageHolder is not null) imageHolder.Scale = spell.isActive ? 1.08f + (0.08f * MathF.Sin((float)Time.UnscaledTime * 18f)) : 1f;
+
+        var free = !spell.FreeSpinUsed;
+        if (freeBadge is not null && freeBadge.ActiveSelf != free) freeBadge.SetActive(free);
+        var hovered = meter is not null && Scene.Ui.Hovered == meter;
+        if (tooltip is null) return;
+        if (hovered && tooltipDetail is not null)
+        {
+            var detail = free ? "Click: your first spin is free" : "Click: spin now for a video";
+            if (tooltipDetail.Text != detail) tooltipDetail.Text = detail;
+        }
+
+        if (tooltip.ActiveSelf != hovered) tooltip.SetActive(hovered);
+    }
+}
