@@ -91,6 +91,7 @@ public sealed class GameStats
             json.WriteNumber("attack", BattleTally.TowersBuilt[Tower.Attack]);
             json.WriteNumber("money", BattleTally.TowersBuilt[Tower.Money]);
             json.WriteEndObject();
+            json.WriteNumber("chestsOpened", BattleTally.ChestsOpened);
             json.WriteNumber("buildingHealth", building?.health ?? 0);
             json.WriteBoolean("buildingFallen", MainBuild.Isdead);
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);

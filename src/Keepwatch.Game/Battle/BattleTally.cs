@@ -30,6 +30,9 @@ public static class BattleTally
     /// <summary>Towers built, paid or granted, indexed by tower kind (0 heal, 1 attack, 2 money).</summary>
     public static readonly long[] TowersBuilt = new long[3];
 
+    /// <summary>Gold chests tapped open on the field.</summary>
+    public static long ChestsOpened;
+
     /// <summary>Enemies whose death came from a warrior's hit.</summary>
     public static long WarriorKills => KillsBySource[(int)HitSource.Warrior];
 
@@ -53,5 +56,6 @@ public static class BattleTally
         Array.Clear(Rampages);
         Array.Clear(Boosts);
         Array.Clear(TowersBuilt);
+        ChestsOpened = 0;
     }
 }

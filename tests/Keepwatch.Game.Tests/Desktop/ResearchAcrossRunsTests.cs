@@ -14,8 +14,8 @@ public sealed class ResearchAcrossRunsTests : IDisposable
     public void A_research_running_at_quit_keeps_the_time_played_and_completes_in_a_run_two_hours_later()
     {
         // Seed 1: the scripted player starts the offline-earnings research (research 0, a minute at
-        // level 0) about 46 s before the end of a 200 s run.
-        var first = KeepwatchProcess.Run(["--headless", "--seconds", "200", "--autoplay", "--seed", "1", "--data-dir", _data.Path], Timeout);
+        // level 0) about 21 s before the end of a 150 s run.
+        var first = KeepwatchProcess.Run(["--headless", "--seconds", "150", "--autoplay", "--seed", "1", "--data-dir", _data.Path], Timeout);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}; stderr: {first.Error}");
         float left;
         using (var store = SqlitePreferenceStore.Open(_data.Path))
