@@ -31,7 +31,10 @@ public static class ChestBuilder
     private const int SortOrder = 3;
 
     /// <summary>What a tap finds: a little bigger than the chest, so a finger need not be exact.</summary>
-    public static readonly Vector3 TapBox = new(3f, 2.4f, 2.4f);
+    public static readonly Vector3 TapBox = new(2.6f, 2f, 2f);
+
+    /// <summary>The chest is built at a handy size and grown to one that reads from the camera's height.</summary>
+    public const float Scale = 1.35f;
 
     private static readonly ColorRgba Wood = new(0.55f, 0.32f, 0.14f);
     private static readonly ColorRgba DarkWood = new(0.4f, 0.22f, 0.1f);
@@ -53,6 +56,7 @@ public static class ChestBuilder
     private static GameObject Template(Palette palette, bool buildLooks)
     {
         var root = Scene.CreateTemplate("Chest");
+        root.Transform.LocalScale = new Vector3(Scale);
         root.AddComponent<ChestPickUp>();
         var box = root.AddComponent<BoxCollider>();
         box.Layer = GameLayers.Handle;
