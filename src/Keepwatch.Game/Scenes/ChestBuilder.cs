@@ -108,7 +108,7 @@ public static class ChestBuilder
         fx.Speed = 7f;
         fx.Spread = 0.45f;
         fx.Gravity = -9f;
-        fx.EmitBox = new Vector3(1.2f, 0.4f, 0.8f);
+        fx.EmitBox = new Vector3(1.2f, 0, 0.8f); // from the ground up: a particle started under it would die at once
         fx.Drift = new Vector3(0, 3f, 0);
         fx.DieOnGround = true;
         fx.StartSize = 0.42f;

@@ -6,6 +6,7 @@ using Keepwatch.Engine.Physics;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
+using Keepwatch.Game.Presentation;
 using Keepwatch.Game.Scenes;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
@@ -135,6 +136,9 @@ public sealed class RandomChestTests
         chest.OpenChestWindow();
         game.Frames(2); // shown in the first, laid out in the second
         money = wallet._money;
+        var paid = new List<PaymentReport>();
+        HitFeed.Of(game.Scene)!.Paid += paid.Add;
+        chest.LastOpenedAt = new Vector3(13, 0, 5);
         game.Tap(game.Object(ChestBuilder.VideoButtonName));
         game.Frame();
 
@@ -142,6 +146,8 @@ public sealed class RandomChestTests
         Assert.Equal(money + gold, wallet._money);
         Assert.Equal(wallet._money, game.Prefs.GetFloat(PrefKeys.Money));
         Assert.Equal(1, MAXReward.WatchedInRun[RewardPlacements.ChestOfGold]);
+        // The coins of the chest's gold fly from where the chest was opened.
+        Assert.Equal([new PaymentReport(PaymentKind.Chest, gold, chest.LastOpenedAt)], paid);
         Assert.InRange(rewards.RandomChestOfGold, MAXReward.ChestGoldMin, MAXReward.ChestGoldMax);
         chest.OpenChestWindow();
         Assert.Equal(RandomChest.GoldText(rewards.RandomChestOfGold), chest._displayMoneyText!.Text);
