@@ -2,6 +2,7 @@ using System.Globalization;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.UI;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Presentation;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Upgrades;
@@ -58,6 +59,7 @@ public sealed class MAXReward : Component, IVideoInitListener
     public UiLabel? _rewardMoneyDisplayText;
     public AddWarriors? _addWarriors;
     public RandomSpell? _randomSpell;
+    public RandomChest? _randomChest;
     public Wallet? _wallet;
 
     /// <summary>Money the next random-chest reward grants; the chest shows it.</summary>
@@ -206,6 +208,11 @@ public sealed class MAXReward : Component, IVideoInitListener
     private void ChestOfGold()
     {
         _wallet?.SetMoney(RandomChestOfGold);
+        if (_wallet is not null && _randomChest is not null)
+        {
+            HitFeed.Of(GameObject.Scene)?.ReportPayment(PaymentKind.Chest, RandomChestOfGold, _randomChest.LastOpenedAt);
+        }
+
         SetRandomMoney();
     }
 

@@ -23,6 +23,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private readonly AutoEarnCollector _earnings = new();
     private readonly AutoPlacer _placer = new();
     private readonly AutoVideoWatcher _videos = new();
+    private readonly AutoChestOpener _chests = new();
     private readonly AutoLineBuyer? _lineBuyer = policy == AutoplayPolicy.None ? null : new AutoLineBuyer(cheapestFirst: policy == AutoplayPolicy.Greedy);
     private readonly AutoStatBuyer? _statBuyer = policy == AutoplayPolicy.None ? null : new AutoStatBuyer();
     private readonly AutoSpellCaster? _spellCaster = policy == AutoplayPolicy.None ? null : new AutoSpellCaster();
@@ -47,7 +48,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
             _placer.Reset();
         }
 
-        if (_videos.BeforeFrame(engine, scene)) return;
+        if (_chests.BeforeFrame(engine, scene) || _videos.BeforeFrame(engine, scene)) return;
         _earnings.BeforeFrame(scene);
 
         _tapper.BeforeFrame(engine, scene);

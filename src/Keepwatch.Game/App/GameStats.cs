@@ -92,6 +92,7 @@ public sealed class GameStats
             json.WriteNumber("money", BattleTally.TowersBuilt[Tower.Money]);
             json.WriteEndObject();
             json.WriteNumber("randomSpins", BattleTally.RandomSpins);
+            json.WriteNumber("chestsOpened", BattleTally.ChestsOpened);
             json.WriteNumber("buildingHealth", building?.health ?? 0);
             json.WriteBoolean("buildingFallen", MainBuild.Isdead);
             json.WriteNumber("sceneLoads", engine.Scenes.LoadCount);

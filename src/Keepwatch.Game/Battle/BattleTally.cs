@@ -33,6 +33,9 @@ public static class BattleTally
     /// <summary>Random-spell spins that granted their spell.</summary>
     public static long RandomSpins;
 
+    /// <summary>Gold chests tapped open on the field.</summary>
+    public static long ChestsOpened;
+
     /// <summary>Enemies whose death came from a warrior's hit.</summary>
     public static long WarriorKills => KillsBySource[(int)HitSource.Warrior];
 
@@ -57,5 +60,6 @@ public static class BattleTally
         Array.Clear(Boosts);
         Array.Clear(TowersBuilt);
         RandomSpins = 0;
+        ChestsOpened = 0;
     }
 }

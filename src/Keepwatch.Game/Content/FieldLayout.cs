@@ -3,7 +3,7 @@ using System.ComponentModel.DataAnnotations;
 
 namespace Keepwatch.Game.Content;
 
-/// <summary>The battle field: ground, main building, spawn points, obstacles, road and camera, and the siege weapons on it.</summary>
+/// <summary>The battle field: ground, main building, spawn points, obstacles, road and camera, the siege weapons on it and where gold chests appear.</summary>
 public sealed record FieldLayout
 {
     public required GroundData Ground { get; init; }
@@ -39,4 +39,8 @@ public sealed record FieldLayout
 
     [Description("Where the meteor spell's meteors fall.")]
     public required MeteorShowerData MeteorShower { get; init; }
+
+    [Description("Where a gold chest can appear, [x, z] each; every chest takes one of them at random.")]
+    [MinLength(1)]
+    public required IReadOnlyList<FieldVector> ChestPoints { get; init; }
 }

@@ -21,6 +21,7 @@ internal static class FieldRules
         CheckObstacles(field, problems);
         CheckOpenPoints(field, field.SpawnPoints, "$.spawnPoints", "spawn point", problems);
         CheckOpenPoints(field, field.Road.Waypoints, "$.road.waypoints", "waypoint", problems);
+        CheckOpenPoints(field, field.ChestPoints, "$.chestPoints", "chest point", problems);
         SpellFieldRules.Check(field, problems);
         if (field.Camera.Position == field.Camera.Target)
         {

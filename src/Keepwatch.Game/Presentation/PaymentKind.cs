@@ -1,9 +1,10 @@
 namespace Keepwatch.Game.Presentation;
 
-/// <summary>What paid: a fallen soldier, a fallen boss, or a coin pickup tapped on the field.</summary>
+/// <summary>What paid: a fallen soldier, a fallen boss, a coin pickup tapped on the field, or a chest's gold (after its video).</summary>
 public enum PaymentKind
 {
     Soldier,
     Boss,
     Pickup,
+    Chest,
 }

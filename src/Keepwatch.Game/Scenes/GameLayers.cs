@@ -20,7 +20,7 @@ public static class GameLayers
     /// <summary>The spells' volumes on the field (mines, poison zones, stun ranges, blasts): they meet only enemies and the boss.</summary>
     public const int Spell = 7;
 
-    /// <summary>What the player takes hold of or taps (the spell placers, a bomber): it meets nothing, a press finds it.</summary>
+    /// <summary>What the player takes hold of or taps (the spell placers, a bomber, a gold chest): it meets nothing, a press finds it.</summary>
     public const int Handle = 8;
 
     /// <summary>What a tap can strike: not the building's arrival volume, the warriors' reach nor the spells' volumes, which would swallow taps on the units inside them.</summary>

@@ -70,6 +70,7 @@ public static class GameScene
         var lines = WarriorLineBuilder.Build(scene, content.Warriors, palette, buildLooks);
         SiegeBuilder.Build(scene, content.Field, palette, buildLooks);
         var towers = TowerBuilder.Build(scene, content.Towers, palette, buildLooks);
+        rewards._randomChest = ChestBuilder.Build(scene, content.Field, palette, buildLooks);
 
         var menuObj = scene.CreateObject("Menu");
         var audio = menuObj.AddComponent<AudioManager>();

@@ -13,9 +13,15 @@ public sealed class ResearchAcrossRunsTests : IDisposable
     [Fact]
     public void A_research_running_at_quit_keeps_the_time_played_and_completes_in_a_run_two_hours_later()
     {
-        // Seed 1: the scripted player starts the offline-earnings research (research 0, a minute at
-        // level 0) about 46 s before the end of a 200 s run.
-        var first = KeepwatchProcess.Run(["--headless", "--seconds", "200", "--autoplay", "--seed", "1", "--data-dir", _data.Path], Timeout);
+        // The offline-earnings research (research 0, a minute at level 0) was started earlier and
+        // has 50 s left; the first run plays 10 s of it and quits.
+        using (var store = SqlitePreferenceStore.Open(_data.Path))
+        {
+            store.SetInt(PrefKeys.IsProcess(0), 1);
+            store.SetFloat(PrefKeys.Timer(0), 50f);
+        }
+
+        var first = KeepwatchProcess.Run(["--headless", "--seconds", "10", "--seed", "1", "--data-dir", _data.Path], Timeout);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}; stderr: {first.Error}");
         float left;
         using (var store = SqlitePreferenceStore.Open(_data.Path))
@@ -24,8 +30,8 @@ public sealed class ResearchAcrossRunsTests : IDisposable
             left = store.GetFloat(PrefKeys.Timer(0));
         }
 
-        // The quit wrote the time left, not the full minute of the start.
-        Assert.InRange(left, 1f, 59f);
+        // The quit wrote the time left after the 10 s played, not the 50 s the run found.
+        Assert.InRange(left, 39.5f, 40.5f);
 
         var second = KeepwatchProcess.Run(["--headless", "--seconds", "1", "--stats", "--clock-offset", "2h", "--data-dir", _data.Path], Timeout);
 
