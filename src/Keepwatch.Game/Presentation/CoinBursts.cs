@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.UI;
+using Keepwatch.Game.Spells;
 
 namespace Keepwatch.Game.Presentation;
 
@@ -32,10 +33,10 @@ public sealed class CoinBursts : Component
 
     public ReadOnlySpan<FlyingCoin> Live => _live.AsSpan(0, _count);
 
-    /// <summary>Coins one payment throws.</summary>
+    /// <summary>Coins one payment throws: a soldier's throws one per money factor, so the triple gold shows on every kill.</summary>
     public static int CoinsFor(PaymentKind kind) => kind switch
     {
-        PaymentKind.Soldier => 1,
+        PaymentKind.Soldier => Math.Max(1, AdsButton.MoneyBonusX),
         PaymentKind.Boss => 6,
         _ => 12,
     };

@@ -2,6 +2,7 @@ using Keepwatch.Engine.Input;
 using Keepwatch.Engine.Persistence;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Presentation;
+using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Units;
 
@@ -26,6 +27,20 @@ public sealed class LookFeedbackTests
         Assert.Equal([(soldiers[0], 7), (boss, 6)], numbers.Live.ToArray().Select(n => ((Attacker)n.Unit, n.Value)));
         s.Game.RunSeconds(DamageNumbers.LifeSeconds + 0.1);
         Assert.True(numbers.Live.IsEmpty);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void A_paying_soldier_throws_one_coin_per_money_factor_so_the_triple_gold_shows_on_every_kill(bool tripleGold, int coins)
+    {
+        using var s = new FeedScene(buildLooks: true);
+        var bursts = s.Game.Find<CoinBursts>();
+        if (tripleGold) AdsButton.MoneyBonusX = AdsButton.BoostedMoney;
+
+        s.Soldier().TakeDamage(100000, DamageType.TapOnEnemy, HitSource.Tap);
+
+        Assert.Equal(coins, bursts.Live.Length);
     }
 
     [Fact]
