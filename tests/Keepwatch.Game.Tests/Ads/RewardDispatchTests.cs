@@ -34,6 +34,11 @@ public sealed class RewardDispatchTests
         { 29, "towers of kind 1", 1 },
         { 30, "towers of kind 2", 1 },
         { 33, "random spin running", 1 },
+        { 17, "researches running", 1 }, // a research's free start: slots 0, 1, 3 and 4 (17, 19, 23, 25) have one
+        { 19, "researches running", 1 },
+        { 23, "researches running", 1 },
+        { 25, "researches running", 1 },
+        { 21, "researches running", 0 }, // slot 2 (the rampage duration) has no research in content
         { 40, "money", 0 }, // not a reward id
         { 0, "gems", 0 },
     };
@@ -63,6 +68,7 @@ public sealed class RewardDispatchTests
         "money" => game.Find<Wallet>()._money,
         "gems" => game.Find<Wallet>()._gems,
         "time scale" => AdsButton.TimeScaleValue,
+        "researches running" => game.Scene.FindAll<UpgradeDetails>(includeInactive: true).Count(r => r.IsRunning),
         "gold factor" => AdsButton.MoneyBonusX,
         "random spin running" => game.Find<RandomSpell>().isActive ? 1 : 0,
         "rampages of line 0" or "rampages of line 1" => BattleTally.Rampages[what[^1] - '0'],
