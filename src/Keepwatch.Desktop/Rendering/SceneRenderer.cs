@@ -10,13 +10,14 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly FieldRenderer _field;
     private readonly FontLibrary _fonts;
+    private readonly PortraitLibrary _portraits = new();
     private readonly FeedbackPainter _feedback;
 
     public SceneRenderer(TextWriter log)
     {
         _field = new FieldRenderer(log);
         _fonts = FontLibrary.Create(log);
-        Ui = new UiRenderer(_fonts);
+        Ui = new UiRenderer(_fonts, _portraits);
         _feedback = new FeedbackPainter(Ui.Text);
     }
 
@@ -32,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         // Models may be mirrored by a negative scale; the shader lights back faces the right way round.
         Rlgl.DisableBackfaceCulling();
+        if (scene is not null) _portraits.Take(scene, _field);
         Raylib.ClearBackground(Backdrop.Horizon);
         var camera = scene?.MainCamera;
         Backdrop.DrawSky(camera, screen);
@@ -53,5 +55,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _field.Dispose();
         _fonts.Dispose();
+        _portraits.Dispose();
     }
 }

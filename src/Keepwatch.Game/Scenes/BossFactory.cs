@@ -89,7 +89,7 @@ public sealed class BossFactory
         model.Transform.LocalScale = new Vector3(scale);
         boss._animator = model.AddComponent<Animator>();
         boss._enemyMaterial = [Armour(data), _flash];
-        if (_buildLooks) Figure(model, data, aura, boss);
+        if (_buildLooks) boss._SkinnedMeshRenderer = Figure(model, data, aura, boss._enemyMaterial[0]);
 
         var fx = root.CreateChild("Aura", new Vector3(0, 0.3f, 0));
         BossEffects.Aura(fx, aura);
@@ -102,15 +102,13 @@ public sealed class BossFactory
     }
 
     /// <summary>The soldier figure of the body look, armoured over, with its weapon, headgear and aura ring.</summary>
-    private void Figure(GameObject model, BossData data, ColorRgba aura, Boss boss)
+    private MeshRenderer Figure(GameObject model, BossData data, ColorRgba aura, Material armour)
     {
         var cloth = Cloth(data);
-        var armour = boss._enemyMaterial[0];
         var metal = Palette.Get(ColorRgba.Lerp(cloth, Steel, 0.7f));
         var glow = Palette.Get(aura, glow: 1f);
 
         var torso = _models.Body(model, data.Body, armour, 0f);
-        boss._SkinnedMeshRenderer = torso;
         var chest = torso.GameObject;
 
         // The armour rides on the torso but keeps its own colours through the hit flash.
@@ -139,6 +137,17 @@ public sealed class BossFactory
 
         _models.Weapon(model, data.Weapon, 0f);
         Draw(model, MeshShape.Cylinder, new Vector3(2.1f, 0.03f, 2.1f), new Vector3(0, 0.04f, 0), Palette.Get(aura.WithAlpha(0.6f), glow: 1f));
+        return torso;
+    }
+
+    /// <summary>The figure of a boss kind alone, to be looked at (the gallery's portraits): no rules, no effects.</summary>
+    public GameObject PortraitFigure(string id, GameObject parent)
+    {
+        var data = _content.Bosses[id];
+        var model = parent.CreateChild("Model");
+        model.Transform.LocalScale = new Vector3(data.Scale);
+        Figure(model, data, Palette.ToColor(data.Aura), Armour(data));
+        return model;
     }
 
     private ColorRgba Cloth(BossData data) => Palette.ToColor(_content.Looks.Bodies[data.Body].Color);

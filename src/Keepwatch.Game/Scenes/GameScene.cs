@@ -109,6 +109,7 @@ public static class GameScene
         director.deadParticles = Effects.SharedDeath(scene.CreateObject("DeathEffect"));
         var groups = new EnemyGroupFactory(content, palette, buildLooks);
         var bosses = new BossFactory(content, palette, buildLooks);
+        BossGalleryBuilder.Build(scene, menu, content, buildLooks ? bosses : null);
         director._quest = [.. content.Quests.Select(q => new Quest
         {
             Wave = q.Wave,

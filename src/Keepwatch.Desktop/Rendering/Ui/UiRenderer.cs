@@ -9,7 +9,7 @@ namespace Keepwatch.Desktop.Rendering.Ui;
 /// The UI pass: the scene's draw list in order (parents before children, later siblings on top);
 /// per element its image (tinted by its button), then its text field, then its label.
 /// </summary>
-internal sealed class UiRenderer(FontLibrary fonts)
+internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits)
 {
     private readonly TextPainter _text = new(fonts);
 
@@ -60,14 +60,25 @@ internal sealed class UiRenderer(FontLibrary fonts)
 
         foreach (var c in obj.Components)
         {
-            if (c is UiImage { Enabled: true } image)
+            if (c is UiImage { Enabled: true } image && !(obj.GetComponent<UiMask>() is { Enabled: true, ShowMaskGraphic: false }))
             {
                 var radius = image.CornerRadius * scale;
-                SpritePainter.DrawFilled(image.Sprite, box, image.Color.Tint(tint).ToColor(), radius, scale, image.Fill, image.FillAmount);
+                var masked = MaskPainter.Begin(image, box);
+                if (masked == MaskPainter.Pass.Inverse)
+                {
+                    MaskPainter.DrawOutside(image, box, image.Color.Tint(tint).ToColor());
+                }
+                else if (!portraits.TryDraw(image.Sprite, box, image.Color.Tint(tint).ToColor()))
+                {
+                    SpritePainter.DrawFilled(image.Sprite, box, image.Color.Tint(tint).ToColor(), radius, scale, image.Fill, image.FillAmount);
+                }
+
                 if (image.Border.A > 0)
                 {
                     SpritePainter.DrawBorder(image.Sprite, box, image.Border.Tint(tint).ToColor(), radius, MathF.Max(1f, 2f * scale));
                 }
+
+                MaskPainter.End(masked);
             }
         }
 
