@@ -115,7 +115,7 @@ public static class HudBuilder
         play.GameObject.GetComponent<UiImage>()!.Border = Gold;
         if (openSettings is not null)
         {
-            Button(root, SettingsWindowBuilder.MenuButtonName, "SETTINGS", Center, new Vector2(240, 56), ButtonBlue, openSettings, new Vector2(0, 190), 26);
+            Button(root, SettingsWindowBuilder.MenuButtonName, "SETTINGS", TopRight, new Vector2(200, 52), ButtonBlue, openSettings, new Vector2(-20, 18), 24);
         }
 
         Label(root, "Hint", "Enemies march on the keep. Every one that reaches it costs a stone of its health.", 20, BottomCenter,

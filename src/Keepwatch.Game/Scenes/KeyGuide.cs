@@ -6,7 +6,7 @@ public static class KeyGuide
     public static IReadOnlyList<(string Keys, string Does)> Rows { get; } =
     [
         ("1 - 7", "cast the spells, top to bottom"),
-        ("Q, E", "rampage of the first, second line"),
+        ("Q, E", "rampage: first, second line"),
         ("B, M", "x2 speed, x3 gold boost"),
         ("H", "show or hide damage numbers"),
         ("Escape", "quit (or send a placer home)"),
