@@ -45,6 +45,23 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_pause_window_opens_the_settings_and_they_work_while_the_battle_waits()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        game.Find<MenuUI>().StartGame();
+        game.Frame();
+        game.Find<GameUI>().PauseActive();
+        game.Frame();
+        game.Tap(game.Object(SettingsWindowBuilder.PauseButtonName));
+        game.Frame();
+        game.Tap(game.Object("EffectsDown"));
+
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.Equal(GameSettings.DefaultVolume - GameSettings.VolumeStep, game.Find<GameSettings>().EffectsVolume);
+    }
+
+    [Fact]
     public void The_window_and_the_H_key_switch_the_same_damage_numbers()
     {
         var store = new MemoryPreferenceStore();
