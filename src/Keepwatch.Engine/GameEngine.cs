@@ -41,6 +41,12 @@ public sealed class GameEngine
     public GameRandom Random { get; }
     public SceneManager Scenes { get; } = new();
 
+    /// <summary>The player's sound levels, which the mixer applies to every source.</summary>
+    public AudioLevels Audio { get; } = new();
+
+    /// <summary>The window the game asks for; a windowed host applies it.</summary>
+    public DisplayRequests Display { get; } = new();
+
     /// <summary>The systems each scene is made with: the engine's own, then any the game adds before a load.</summary>
     public SceneSystemList SceneSystems { get; } = new();
     public Scene? ActiveScene { get; private set; }

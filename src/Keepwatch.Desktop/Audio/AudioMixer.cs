@@ -51,7 +51,7 @@ internal sealed class AudioMixer : IDisposable
             {
                 if (source.IsAlive)
                 {
-                    Serve(source);
+                    Serve(source, scene.Engine.Audio);
                 }
             }
         }
@@ -73,7 +73,7 @@ internal sealed class AudioMixer : IDisposable
         _gone.Clear();
     }
 
-    private void Serve(AudioSource source)
+    private void Serve(AudioSource source, AudioLevels levels)
     {
         _voices.TryGetValue(source, out var voice);
         if (voice is null)
@@ -88,7 +88,7 @@ internal sealed class AudioMixer : IDisposable
         }
 
         voice.Seen = true;
-        var volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
+        var volume = levels.Of(source);
         if (voice.Serial != source.PlaySerial)
         {
             voice.Serial = source.PlaySerial;

@@ -7,6 +7,7 @@ using Keepwatch.Desktop.Audio;
 using Keepwatch.Desktop.Input;
 using Keepwatch.Desktop.Rendering;
 using Keepwatch.Desktop.Rendering.Ui;
+using Keepwatch.Engine.Device;
 using Keepwatch.Engine.Input;
 using Keepwatch.Engine.Persistence;
 using Keepwatch.Game.App;
@@ -88,6 +89,7 @@ internal sealed class GameWindow : IDisposable
         _saving = saving;
         var engine = app.Engine;
         var prompt = _prompt = new QuitPrompt(engine.Time);
+        using var display = new DisplayApplier(engine.Display, new RaylibWindowControl(), new DisplaySettings(false, DefaultWidth, DefaultHeight, true));
         var started = Stopwatch.GetTimestamp();
         var intervals = new FrameTimes();
         var work = new FrameTimes();

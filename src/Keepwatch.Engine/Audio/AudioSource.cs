@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
     public bool Loop;
     public bool Mute;
 
+    /// <summary>Music follows the music level; every other source the effects level.</summary>
+    public bool IsMusic;
+
     private double _startedAt = double.NegativeInfinity;
     private bool _playing;
 

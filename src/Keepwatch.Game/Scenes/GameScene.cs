@@ -82,10 +82,12 @@ public static class GameScene
             return source;
         })];
         var menu = menuObj.AddComponent<MenuUI>();
+        var settings = menuObj.AddComponent<GameSettings>();
 
         var hudObj = scene.CreateObject("Hud");
         var hud = hudObj.AddComponent<GameUI>();
-        var moneyReward = HudBuilder.Build(scene, hud, menu, building, rewards);
+        var settingsWindow = SettingsWindowBuilder.Build(scene, settings);
+        var moneyReward = HudBuilder.Build(scene, hud, menu, building, rewards, settingsWindow.Open);
         rewards._towers = TowerHudBuilder.Build(menu, towers, content.Towers);
         LineHudBuilder.Build(menu, lines, content.Warriors, palette, rewards);
         StatWindowBuilder.Build(scene, menu, stats);

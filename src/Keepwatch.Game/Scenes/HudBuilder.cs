@@ -28,7 +28,8 @@ public static class HudBuilder
 
     /// <summary>Builds the UI; returns the win window's reward label, which the wave director fills in.</summary>
     /// <param name="rewards">The video dispatcher the continue offer asks; none in scenes without videos.</param>
-    public static UiLabel Build(Scene scene, GameUI hud, MenuUI menu, MainBuild building, MAXReward? rewards = null)
+    /// <param name="openSettings">Opens the settings window; the menu and the pause window get a SETTINGS button when given.</param>
+    public static UiLabel Build(Scene scene, GameUI hud, MenuUI menu, MainBuild building, MAXReward? rewards = null, Action? openSettings = null)
     {
         var canvas = Canvas(scene, "Canvas");
 
@@ -38,11 +39,11 @@ public static class HudBuilder
         hud.gemDispalyText = Counter(currencies, "Gems", "gem", new ColorRgba(0.35f, 0.75f, 1f), TopLeft, new Vector2(244, 18), 170);
 
         var battleRecord = BuildBattleHud(canvas, hud, menu, building);
-        var menuRecord = BuildMenu(canvas, menu);
+        var menuRecord = BuildMenu(canvas, menu, openSettings);
         menu.RecordLevelDisplayText = [battleRecord, menuRecord];
         BuildDefeatWindow(canvas, hud, rewards);
         var reward = BuildWinWindow(canvas, hud);
-        BuildPauseWindow(canvas, hud);
+        BuildPauseWindow(canvas, hud, openSettings);
         return reward;
     }
 
@@ -96,7 +97,7 @@ public static class HudBuilder
         return recordValue;
     }
 
-    private static UiLabel BuildMenu(GameObject canvas, MenuUI menu)
+    private static UiLabel BuildMenu(GameObject canvas, MenuUI menu, Action? openSettings)
     {
         var root = Stretched(canvas, "MenuUIWrapper");
         menu.MenuUIWrapper = root;
@@ -112,6 +113,11 @@ public static class HudBuilder
 
         var play = Button(root, "PlayButton", "PLAY", Center, new Vector2(320, 96), ButtonGreen, menu.StartGame, new Vector2(0, 100), 44);
         play.GameObject.GetComponent<UiImage>()!.Border = Gold;
+        if (openSettings is not null)
+        {
+            Button(root, SettingsWindowBuilder.MenuButtonName, "SETTINGS", TopRight, new Vector2(200, 52), ButtonBlue, openSettings, new Vector2(-20, 18), 24);
+        }
+
         Label(root, "Hint", "Enemies march on the keep. Every one that reaches it costs a stone of its health.", 20, BottomCenter,
             new Vector2(1100, 30), new Vector2(0, -40), color: new ColorRgba(1, 1, 1, 0.75f));
         return value;
@@ -155,14 +161,18 @@ public static class HudBuilder
         return amount;
     }
 
-    private static void BuildPauseWindow(GameObject canvas, GameUI hud)
+    private static void BuildPauseWindow(GameObject canvas, GameUI hud, Action? openSettings)
     {
         var window = Stretched(canvas, "PauseWindow");
         Image(window, new ColorRgba(0, 0, 0, 0.45f), corner: 0, blocks: true);
-        var panel = Panel(window, "Panel", Center, new Vector2(460, 380));
+        var panel = Panel(window, "Panel", Center, new Vector2(460, 480));
         Label(panel, "Title", "PAUSED", 48, new Vector2(0.5f, 0), new Vector2(420, 70), new Vector2(0, 30), color: Gold);
-        Button(panel, "ResumeButton", "RESUME", Center, new Vector2(280, 76), ButtonGreen, hud.PauseActive, new Vector2(0, -5), 32);
-        Button(panel, "PauseRestartButton", "RESTART", Center, new Vector2(280, 64), ButtonBlue, () => hud.RestartGame(2), new Vector2(0, 80), 26);
+        Button(panel, "ResumeButton", "RESUME", Center, new Vector2(280, 76), ButtonGreen, hud.PauseActive, new Vector2(0, -35), 32);
+        Button(panel, "PauseRestartButton", "RESTART", Center, new Vector2(280, 64), ButtonBlue, () => hud.RestartGame(2), new Vector2(0, 45), 26);
+        if (openSettings is not null)
+        {
+            Button(panel, SettingsWindowBuilder.PauseButtonName, "SETTINGS", Center, new Vector2(280, 56), ButtonBlue, openSettings, new Vector2(0, 115), 26);
+        }
 
         // Deleting every save sits behind its own confirmation.
         var confirm = Stretched(window, "DeleteConfirm");

@@ -30,6 +30,22 @@ public static class PrefKeys
     /// <summary>Player settings (ours, not the battle's): 1 shows floating damage numbers, 0 hides them; absent means shown.</summary>
     public const string DamageNumbers = "settings_damageNumbers";
 
+    /// <summary>Player settings: music and effects volume in percent (0 to 100), absent means 100.</summary>
+    public const string MusicVolume = "settings_musicVolume";
+    public const string EffectsVolume = "settings_effectsVolume";
+
+    /// <summary>Player settings: 1 silences every sound; absent means sound on.</summary>
+    public const string Mute = "settings_mute";
+
+    /// <summary>Player settings: 1 for fullscreen, absent means a window.</summary>
+    public const string Fullscreen = "settings_fullscreen";
+
+    /// <summary>Player settings: the row of <c>WindowSizes</c> the window opens at; absent means the first.</summary>
+    public const string WindowSize = "settings_windowSize";
+
+    /// <summary>Player settings: 1 waits for the display's refresh, 0 does not; absent means on.</summary>
+    public const string VSync = "settings_vsync";
+
     public static string Timer(int id) => "timer" + Id(id);
     public static string ResearchLevel(int id) => "Level" + Id(id);
     public static string IsProcess(int id) => "_isprocess" + Id(id);
