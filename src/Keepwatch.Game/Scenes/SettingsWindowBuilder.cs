@@ -28,7 +28,7 @@ public static class SettingsWindowBuilder
     public static SettingsWindow Build(Scene scene, GameSettings settings)
     {
         var root = Stretched(Canvas(scene, "SettingsCanvas", SortOrder), WindowName);
-        Image(root, new ColorRgba(0, 0, 0, 0.5f), corner: 0, blocks: true);
+        Image(root, new ColorRgba(0.01f, 0.02f, 0.06f, 0.82f), corner: 0, blocks: true);
         var window = root.AddComponent<SettingsWindow>();
         window.Settings = settings;
         var panel = Panel(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(1060, 600));
