@@ -115,6 +115,16 @@ public sealed class AdsButton : Component
 
     private void ShowCountdown(int id)
     {
-        if (id < timerText.Length) timerText[id].Text = Math.Max(0, _timer[id]).ToString("0", CultureInfo.InvariantCulture) + "s";
+        if (id >= timerText.Length) return;
+
+        // The label shows whole seconds: its text is made again only when they change.
+        var left = Math.Max(0, _timer[id]);
+        var shown = (int)Math.Round(left, MidpointRounding.AwayFromZero);
+        if (_shownSeconds.Length != timerText.Length) _shownSeconds = [.. timerText.Select(_ => int.MinValue)];
+        if (shown == _shownSeconds[id]) return;
+        _shownSeconds[id] = shown;
+        timerText[id].Text = left.ToString("0", CultureInfo.InvariantCulture) + "s";
     }
+
+    private int[] _shownSeconds = [];
 }

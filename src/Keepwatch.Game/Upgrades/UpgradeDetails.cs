@@ -219,8 +219,15 @@ public sealed class UpgradeDetails : Component
     private void ShowProgress()
     {
         if (researchProgressDisplay is not null) researchProgressDisplay.FillAmount = tempTimer / FullTime;
-        if (timerDisplayText is not null) timerDisplayText.Text = TimerText(timer);
+
+        // The text shows whole seconds: it is made again only when they change, not every frame.
+        var whole = (int)timer;
+        if (timerDisplayText is null || whole == _shownSeconds) return;
+        _shownSeconds = whole;
+        timerDisplayText.Text = TimerText(timer);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private int _shownSeconds = int.MinValue;
 }
