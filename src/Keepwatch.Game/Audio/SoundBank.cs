@@ -7,8 +7,15 @@ public static class SoundBank
 {
     public const int SampleRate = 22050;
 
-    /// <summary>The sound-effect table, by effect id (0 to 12).</summary>
-    public static AudioClip[] Effects() =>
+    // Every clip is synthesised once per run and shared: scene loads and builders take the same
+    // clips, so nothing is made again, and the desktop mixer (which keeps a sound per clip) keeps
+    // no more sounds after a hundred restarts than after one.
+    private static readonly Lazy<AudioClip[]> s_effects = new(MakeEffects);
+
+    /// <summary>The sound-effect table, by effect id (0 to 12); its clips are shared.</summary>
+    public static IReadOnlyList<AudioClip> Effects() => s_effects.Value;
+
+    private static AudioClip[] MakeEffects() =>
     [
         Tone("click", 660, 0.06f, 0.5f),
         Sweep("stun", 900, 300, 0.35f),
@@ -25,13 +32,19 @@ public static class SoundBank
         Sweep("bomber", 240, 70, 0.5f),
     ];
 
-    public static AudioClip Coin() => Chord("coin", [988, 1319], 0.18f);
+    private static readonly Lazy<AudioClip> s_coin = new(() => Chord("coin", [988, 1319], 0.18f));
+    private static readonly Lazy<AudioClip> s_blast = new(() => Noise("blast", 0.8f, 0.9f));
+    private static readonly Lazy<AudioClip> s_mortarShot = new(MakeMortarShot);
+
+    public static AudioClip Coin() => s_coin.Value;
 
     /// <summary>A bomb going off: a long low rumble.</summary>
-    public static AudioClip Blast() => Noise("blast", 0.8f, 0.9f);
+    public static AudioClip Blast() => s_blast.Value;
 
     /// <summary>A mortar's shot: a deep thump falling in pitch under a short crack of powder.</summary>
-    public static AudioClip MortarShot()
+    public static AudioClip MortarShot() => s_mortarShot.Value;
+
+    private static AudioClip MakeMortarShot()
     {
         var state = 0x68E31DA4u;
         return Make("mortar-shot", 0.7f, t =>

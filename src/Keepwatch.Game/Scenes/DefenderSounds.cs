@@ -6,8 +6,12 @@ namespace Keepwatch.Game.Scenes;
 /// <summary>The defenders' own sounds, synthesised: a bow's twang and the line button's click.</summary>
 public static class DefenderSounds
 {
-    /// <summary>A plucked string: a falling pitch over a short noise of the arrow leaving.</summary>
-    public static AudioClip BowShot()
+    private static readonly Lazy<AudioClip> s_bowShot = new(MakeBowShot);
+
+    /// <summary>A plucked string: a falling pitch over a short noise of the arrow leaving; made once per run and shared.</summary>
+    public static AudioClip BowShot() => s_bowShot.Value;
+
+    private static AudioClip MakeBowShot()
     {
         const float seconds = 0.22f;
         var n = (int)(seconds * SoundBank.SampleRate);
