@@ -7,7 +7,7 @@ namespace Keepwatch.Game.Spells;
 /// One button of the rampage and boost bars as the keys, the tooltip and the scripted player
 /// reach it: its key, its button, and the tooltip's lines, worked out when shown.
 /// </summary>
-public sealed class BonusSlot(string title, Key key, UiButton button, Func<string> detail)
+public sealed class BonusSlot(string title, Key key, UiButton button, Func<string> detail) : IHoverSlot
 {
     public string Title { get; } = title;
     public Key Key { get; } = key;

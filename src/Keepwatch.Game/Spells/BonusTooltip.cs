@@ -15,12 +15,7 @@ public sealed class BonusTooltip : Component
 
     protected override void OnUpdate()
     {
-        var hovered = Scene.Ui.Hovered;
-        var slot = -1;
-        for (var i = 0; i < Slots.Length; i++)
-        {
-            if (Slots[i].Holds(hovered)) slot = i;
-        }
+        var slot = IHoverSlot.IndexUnder(Slots, Scene.Ui.Hovered);
 
         if (slot < 0)
         {

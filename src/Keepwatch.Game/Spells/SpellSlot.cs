@@ -5,7 +5,7 @@ using Keepwatch.Game.Upgrades;
 namespace Keepwatch.Game.Spells;
 
 /// <summary>One spell button of the battle HUD as the keys, the tooltip and the scripted player reach it.</summary>
-public sealed class SpellSlot(string name, UiButton button, GameObject block, ButtonInfo info, spellButton caster)
+public sealed class SpellSlot(string name, UiButton button, GameObject block, ButtonInfo info, spellButton caster) : IHoverSlot
 {
     public string Name { get; } = name;
     public UiButton Button { get; } = button;
