@@ -10,9 +10,8 @@ namespace Keepwatch.Game.Scenes;
 
 /// <summary>
 /// The look-only answers to what happens in the battle: damage numbers, health bars over hurt
-/// soldiers, coin bursts to the money counter, the boss bar, the banners, and the sounds of the
-/// battle's moments and of the buttons. Built only where a host draws; the battle plays the same
-/// without them.
+/// soldiers, coin bursts to the money counter, the boss bar and the banners. Built only where a
+/// host draws; the battle plays the same without them.
 /// </summary>
 public static class FeedbackBuilder
 {
@@ -24,8 +23,6 @@ public static class FeedbackBuilder
         var looks = scene.CreateObject("Feedback");
         looks.AddComponent<DamageNumbers>();
         looks.AddComponent<HurtBars>();
-        looks.AddComponent<BattleSounds>();
-        looks.AddComponent<ButtonSounds>();
         var coins = looks.AddComponent<CoinBursts>();
         coins.Target = hud._MoneyDisplayText?.Transform.Parent?.Find("Icon")?.GameObject.GetComponent<UiRect>();
 

@@ -140,11 +140,15 @@ public static class GameScene
         var poisonTag = spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Poison)?.Info;
         SpellFieldBuilder.ConnectButtons(spellField, mineTag, poisonTag);
         if (mineTag is not null && poisonTag is not null) rewards._buttonInfo = [mineTag, poisonTag];
-        Music(scene, content.Audio);
+        Sound(scene, content.Audio);
     }
 
-    /// <summary>The theme on an object of its own, started with the scene after the content's delay.</summary>
-    private static void Music(Scene scene, AudioDocument audio)
+    /// <summary>
+    /// The theme on an object of its own, started with the scene after the content's delay, and the
+    /// sounds of the buttons and of the battle's moments. Built in every host, so the count of
+    /// effects played is the same with or without a window.
+    /// </summary>
+    private static void Sound(Scene scene, AudioDocument audio)
     {
         var music = scene.CreateObject(MusicName);
         var source = music.AddComponent<AudioSource>();
@@ -154,6 +158,8 @@ public static class GameScene
         source.Volume = audio.MusicVolume;
         music.AddComponent(new MusicDelay { _delayTimer = audio.MusicDelaySeconds });
         music.AddComponent<MusicStart>();
+        music.AddComponent<ButtonSounds>();
+        music.AddComponent<BattleSounds>();
     }
 
     /// <summary>The video dispatcher with the service and its settings; the buttons that ask it are wired as they are built.</summary>

@@ -114,7 +114,7 @@ public sealed class AudioManagerTests
     [Fact]
     public void Buttons_click_when_they_make_no_sound_of_their_own_and_buzz_when_refused()
     {
-        using var game = new GameFixture(buildLooks: true);
+        using var game = new GameFixture();
         game.Frame();
         var stats = game.App.Stats;
         var settings = game.Object(SettingsWindowBuilder.MenuButtonName);
@@ -134,9 +134,9 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void A_won_level_sounds_where_the_looks_are_built()
+    public void A_won_level_sounds()
     {
-        using var game = new GameFixture(buildLooks: true);
+        using var game = new GameFixture();
         game.Frame();
         var feed = HitFeed.Of(game.Scene)!;
 
@@ -144,5 +144,20 @@ public sealed class AudioManagerTests
         feed.ReportLevelWon(2);
 
         Assert.Equal(2, game.App.Stats.SfxPlayed.GetValueOrDefault(SfxId.LevelWon));
+    }
+
+    [Fact]
+    public void The_keep_falling_sounds_once()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var keep = game.Find<MainBuild>();
+        keep.health = 2;
+        game.Find<MenuUI>().StartGame();
+
+        Assert.True(game.RunUntil(() => MainBuild.Isdead, 600), "no enemy reached the keep");
+        game.RunSeconds(5); // later arrivals change nothing
+
+        Assert.Equal(1, game.App.Stats.SfxPlayed.GetValueOrDefault(SfxId.Defeat));
     }
 }
