@@ -39,48 +39,80 @@ public static class MusicScore
         (11, 0, 2, 74), (11, 2, 1, 71), (11, 3, 1, 74),
     ];
 
+    /// <summary>The whole loop. Its four layers are rendered side by side, each on a buffer of its own, then added up in a fixed order.</summary>
     public static SoundBuffer Render()
     {
-        var b = new SoundBuffer(Seconds, loops: true, noiseSeed: 96);
-        for (var bar = 0; bar < Bars; bar++)
+        Action<SoundBuffer>[] layers = [Pad, Bass, Sing, Accompany];
+        var buffers = new SoundBuffer[layers.Length];
+        Parallel.For(0, layers.Length, i =>
         {
-            var start = bar * 4 * Beat;
-            var (pad, root) = Chords[bar];
-            foreach (var note in pad)
-            {
-                // Each pad note rings a little into the next bar, so the chords blend.
-                b.Note(start, (4 * Beat) + 0.3f, Hz(note), 0.07f, Waveform.Saw, attack: 0.35f, decay: 3f, vibrato: 0.04f);
-            }
+            buffers[i] = new SoundBuffer(Seconds, loops: true, noiseSeed: 96u + (uint)i);
+            layers[i](buffers[i]);
+        });
 
-            b.Note(start, 1.9f * Beat, Hz(root), 0.32f, Waveform.Triangle, attack: 0.01f, decay: 0.8f);
-            b.Note(start + (2 * Beat), 1.9f * Beat, Hz(root + (bar % 2 == 0 ? 7 : 12)), 0.26f, Waveform.Triangle, attack: 0.01f, decay: 0.8f);
-            if (bar >= 4) Accompany(b, start, pad);
+        var mix = buffers[0];
+        for (var i = 1; i < buffers.Length; i++)
+        {
+            var from = buffers[i].Samples;
+            for (var n = 0; n < from.Length; n++) mix.Samples[n] += from[n];
         }
 
+        return mix;
+    }
+
+    private static float BarStart(int bar) => bar * 4 * Beat;
+
+    /// <summary>Each chord held over its bar, ringing a little into the next so the chords blend.</summary>
+    private static void Pad(SoundBuffer b)
+    {
+        for (var bar = 0; bar < Bars; bar++)
+        {
+            foreach (var note in Chords[bar].Pad)
+            {
+                b.Note(BarStart(bar), (4 * Beat) + 0.3f, Hz(note), 0.07f, Waveform.Saw, attack: 0.35f, decay: 3f, vibrato: 0.04f);
+            }
+        }
+    }
+
+    /// <summary>The root on the first beat, its fifth or octave on the third.</summary>
+    private static void Bass(SoundBuffer b)
+    {
+        for (var bar = 0; bar < Bars; bar++)
+        {
+            var root = Chords[bar].Root;
+            b.Note(BarStart(bar), 1.9f * Beat, Hz(root), 0.32f, Waveform.Triangle, attack: 0.01f, decay: 0.8f);
+            b.Note(BarStart(bar) + (2 * Beat), 1.9f * Beat, Hz(root + (bar % 2 == 0 ? 7 : 12)), 0.26f, Waveform.Triangle, attack: 0.01f, decay: 0.8f);
+        }
+    }
+
+    private static void Sing(SoundBuffer b)
+    {
         foreach (var (bar, at, beats, note) in Tune)
         {
             var start = ((bar * 4) + at) * Beat;
             b.Note(start, (beats * Beat) + 0.15f, Hz(note), 0.2f, Waveform.Triangle, attack: 0.03f, decay: 1.2f, vibrato: 0.08f);
         }
-
-        return b;
     }
 
-    /// <summary>The harp's eighth notes over the chord an octave up, a soft kick on 1 and 3 and a brush on the off-beats.</summary>
-    private static void Accompany(SoundBuffer b, float start, float[] pad)
+    /// <summary>From bar 5: the harp's eighth notes over the chord an octave up, a soft kick on 1 and 3 and a brush on the off-beats.</summary>
+    private static void Accompany(SoundBuffer b)
     {
         int[] pattern = [0, 1, 2, 1, 0, 1, 2, 1];
-        for (var i = 0; i < 8; i++)
+        for (var bar = 4; bar < Bars; bar++)
         {
-            var note = pad[pattern[i]] + 12;
-            b.Note(start + (i * Beat / 2), Beat * 1.5f, Hz(note), 0.06f, Waveform.Bell, attack: 0.003f, decay: 0.25f);
-        }
+            var start = BarStart(bar);
+            var pad = Chords[bar].Pad;
+            for (var i = 0; i < 8; i++)
+            {
+                b.Note(start + (i * Beat / 2), Beat * 1.5f, Hz(pad[pattern[i]] + 12), 0.06f, Waveform.Bell, attack: 0.003f, decay: 0.25f);
+            }
 
-        for (var beat = 0; beat < 4; beat++)
-        {
-            var at = start + (beat * Beat);
-            if (beat % 2 == 0) b.Note(at, 0.25f, 90, 0.22f, attack: 0.002f, decay: 0.06f, toHz: 45);
-            b.Noise(at + (Beat / 2), 0.08f, 0.05f, 3000, 3000, attack: 0.002f, decay: 0.025f, highPass: true);
+            for (var beat = 0; beat < 4; beat++)
+            {
+                var at = start + (beat * Beat);
+                if (beat % 2 == 0) b.Note(at, 0.25f, 90, 0.22f, attack: 0.002f, decay: 0.06f, toHz: 45);
+                b.Noise(at + (Beat / 2), 0.08f, 0.05f, 3000, 3000, attack: 0.002f, decay: 0.025f, highPass: true);
+            }
         }
     }
 }

@@ -33,14 +33,41 @@ public sealed class SoundBuffer
     public void Note(float start, float length, float hz, float level, Waveform wave = Waveform.Sine,
         float attack = 0.005f, float decay = 0, float? toHz = null, float vibrato = 0)
     {
-        var target = toHz ?? hz;
-        var phase = 0.0;
-        Voice(start, length, attack, decay, (t, k) =>
+        // Each step multiplies the pitch (the glide) and turns the phases on; only the few sines of
+        // the shape are computed per sample, the harmonics from them by the sine recurrence.
+        var count = Math.Max(2, (int)MathF.Round(length * SampleRate));
+        var glide = MathF.Pow((toHz ?? hz) / hz, 1f / (count - 1));
+        var depth = vibrato * MathF.Log(2f) / 12f;
+        var wobbleStep = MathF.Tau * 5.5f / SampleRate;
+        var pitch = hz;
+        var wobble = 0f;
+        var phase = 0f;
+        var partial2 = 0f;
+        var partial3 = 0f;
+        // A bell's upper partials are inharmonic and die sooner than its fundamental.
+        var level2 = 0.5f;
+        var level3 = 0.25f;
+        var fade2 = MathF.Exp(-9f / SampleRate);
+        var fade3 = MathF.Exp(-16f / SampleRate);
+        Voice(start, length, attack, decay, () =>
         {
-            var pitch = hz * MathF.Pow(target / hz, k);
-            if (vibrato > 0) pitch *= MathF.Pow(2f, vibrato * MathF.Sin(MathF.Tau * 5.5f * t) / 12f);
-            phase += pitch / SampleRate;
-            return Shape(wave, phase, t) * level;
+            var step = (depth > 0 ? pitch * (1f + (depth * MathF.Sin(wobble))) : pitch) / SampleRate;
+            pitch *= glide;
+            wobble += wobbleStep;
+            if (wave != Waveform.Bell)
+            {
+                var shaped = Shape(wave, phase);
+                phase = Wrap(phase + step);
+                return shaped * level;
+            }
+
+            var value = MathF.Sin(MathF.Tau * phase) + (MathF.Sin(MathF.Tau * partial2) * level2) + (MathF.Sin(MathF.Tau * partial3) * level3);
+            phase = Wrap(phase + step);
+            partial2 = Wrap(partial2 + (step * 2.76f));
+            partial3 = Wrap(partial3 + (step * 5.4f));
+            level2 *= fade2;
+            level3 *= fade3;
+            return value * level;
         });
     }
 
@@ -49,13 +76,17 @@ public sealed class SoundBuffer
         float attack = 0.005f, float decay = 0, bool highPass = false)
     {
         var low = 0f;
-        Voice(start, length, attack, decay, (_, k) =>
+        var count = Math.Max(2, (int)MathF.Round(length * SampleRate));
+        var sweep = MathF.Pow(toHz / fromHz, 1f / (count - 1));
+        var corner = fromHz;
+        Voice(start, length, attack, decay, () =>
         {
-            var corner = fromHz * MathF.Pow(toHz / fromHz, k);
             var a = 1f - MathF.Exp(-MathF.Tau * corner / SampleRate);
             var white = NextNoise();
             low += a * (white - low);
-            return (highPass ? white - low : low * NoiseGain(corner)) * level;
+            var value = highPass ? white - low : low * NoiseGain(corner);
+            corner *= sweep;
+            return value * level;
         });
     }
 
@@ -71,7 +102,7 @@ public sealed class SoundBuffer
         }
 
         var at = 0;
-        Voice(start, length, 0.002f, 0, (_, _) =>
+        Voice(start, length, 0.002f, 0, () =>
         {
             var next = (at + 1) % line.Length;
             var output = line[at];
@@ -81,36 +112,46 @@ public sealed class SoundBuffer
         });
     }
 
-    private void Voice(float start, float length, float attack, float decay, Func<float, float, float> sample)
+    private void Voice(float start, float length, float attack, float decay, Func<float> sample)
     {
         var first = (int)MathF.Round(start * SampleRate);
         var count = (int)MathF.Round(length * SampleRate);
+        var rise = 1f / MathF.Max(attack * SampleRate, 1f);
+        var fall = decay > 0 ? MathF.Exp(-1f / (decay * SampleRate)) : 1f;
+        var release = ReleaseSeconds * SampleRate;
+        var held = 1f;
         for (var i = 0; i < count; i++)
         {
-            var t = i / (float)SampleRate;
-            var k = count > 1 ? i / (float)(count - 1) : 0f;
-            var envelope = MathF.Min(1f, t / MathF.Max(attack, 1f / SampleRate));
-            if (decay > 0) envelope *= MathF.Exp(-t / decay);
-            envelope *= MathF.Min(1f, (length - t) / ReleaseSeconds);
+            var envelope = MathF.Min(1f, i * rise) * held * MathF.Min(1f, (count - i) / release);
+            held *= fall;
             var index = first + i;
             if (Loops) index %= Samples.Length;
             else if (index >= Samples.Length) break;
-            Samples[index] += sample(t, k) * envelope;
+            Samples[index] += sample() * envelope;
         }
     }
 
-    private static float Shape(Waveform wave, double phase, float t) => wave switch
+    private static float Shape(Waveform wave, float phase)
     {
-        Waveform.Sine => Sin(phase, 1),
-        Waveform.Triangle => Sin(phase, 1) - (Sin(phase, 3) / 9f) + (Sin(phase, 5) / 25f),
-        Waveform.Square => (Sin(phase, 1) + (Sin(phase, 3) / 3f) + (Sin(phase, 5) / 5f) + (Sin(phase, 7) / 7f)) * 0.8f,
-        Waveform.Saw => (Sin(phase, 1) + (Sin(phase, 2) / 2f) + (Sin(phase, 3) / 3f) + (Sin(phase, 4) / 4f) + (Sin(phase, 5) / 5f) + (Sin(phase, 6) / 6f)) * 0.6f,
-        Waveform.Bell => Sin(phase, 1) + (Sin(phase, 2.76f) * 0.5f * MathF.Exp(-t * 9f)) + (Sin(phase, 5.4f) * 0.25f * MathF.Exp(-t * 16f)),
-        _ => 0f,
-    };
+        var (sin1, cos1) = MathF.SinCos(MathF.Tau * phase);
+        if (wave == Waveform.Sine) return sin1;
 
-    // The phase stays unwrapped until here, so an inharmonic partial turns smoothly too.
-    private static float Sin(double phase, float harmonic) => (float)Math.Sin(Math.Tau * (phase * harmonic % 1.0));
+        // sin(n x) for n = 1 to 7 from sin x and cos x: sin((n + 1) x) = 2 cos x sin(n x) - sin((n - 1) x).
+        Span<float> h = stackalloc float[8];
+        h[0] = 0f;
+        h[1] = sin1;
+        var twoCos = 2f * cos1;
+        for (var n = 2; n < h.Length; n++) h[n] = (twoCos * h[n - 1]) - h[n - 2];
+        return wave switch
+        {
+            Waveform.Triangle => h[1] - (h[3] / 9f) + (h[5] / 25f),
+            Waveform.Square => (h[1] + (h[3] / 3f) + (h[5] / 5f) + (h[7] / 7f)) * 0.8f,
+            Waveform.Saw => (h[1] + (h[2] / 2f) + (h[3] / 3f) + (h[4] / 4f) + (h[5] / 5f) + (h[6] / 6f)) * 0.6f,
+            _ => sin1,
+        };
+    }
+
+    private static float Wrap(float phase) => phase >= 1f ? phase - MathF.Floor(phase) : phase;
 
     /// <summary>A low-passed noise keeps less of its power the lower its corner; this gives some back.</summary>
     private static float NoiseGain(float corner) => MathF.Min(4f, MathF.Sqrt(SampleRate / (MathF.PI * MathF.Max(corner, 20f))) * 0.5f);
