@@ -71,7 +71,7 @@ public sealed class SoundBuffer
         });
     }
 
-    /// <summary>Noise through a low-pass whose corner glides from <paramref name="fromHz"/> to <paramref name="toHz"/>; a positive <paramref name="highPass"/> keeps only what lies above the low-passed part.</summary>
+    /// <summary>Noise through a low-pass whose corner glides from <paramref name="fromHz"/> to <paramref name="toHz"/>; with <paramref name="highPass"/> it keeps only what lies above that corner instead.</summary>
     public void Noise(float start, float length, float level, float fromHz, float toHz,
         float attack = 0.005f, float decay = 0, bool highPass = false)
     {
