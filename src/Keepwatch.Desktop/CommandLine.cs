@@ -28,6 +28,9 @@ public static class CommandLine
                            (to see the sponsor card; needs the video settings)
           --msaa M         window: 4x multisampling on, off or auto (default: on,
                            off where the GL draws in software, such as Mesa's llvmpipe)
+          --audio-dump DIR write every sound effect (NN-name.wav) and the music
+                           (music.wav) into DIR as 16-bit WAV files, then exit;
+                           takes no other flag
           --help           show this text
         """;
 
@@ -57,11 +60,17 @@ public static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--preview-video" => options with { PreviewVideo = true },
                 "--msaa" => options with { Msaa = Msaa(Value(args, ref i)) },
+                "--audio-dump" => options with { AudioDumpDirectory = AudioDumpDirectory(Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineException(flag.StartsWith('-')
                     ? $"unknown flag '{flag}'."
                     : $"unexpected argument '{flag}' (every option is a flag such as --seed N)."),
             };
+        }
+
+        if (options.AudioDumpDirectory is not null && seen.Count > 1)
+        {
+            throw new CommandLineException("--audio-dump writes the sounds and exits; it takes no other flag.");
         }
 
         if (options.Headless && options.ScreenshotPath is not null)
@@ -96,6 +105,9 @@ public static class CommandLine
 
     private static string DataDirectory(string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new CommandLineException("--data-dir needs a directory, got an empty value.") : text;
+
+    private static string AudioDumpDirectory(string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new CommandLineException("--audio-dump needs a directory, got an empty value.") : text;
 
     private static int Seed(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

@@ -42,5 +42,8 @@ public sealed record HostOptions
 
     /// <summary>Play a video as soon as one is ready, for no reward (to see the sponsor card).</summary>
     public bool PreviewVideo { get; init; }
+
+    /// <summary>Write the game's sounds as WAV files into this folder and exit; null to play.</summary>
+    public string? AudioDumpDirectory { get; init; }
     public bool Help { get; init; }
 }

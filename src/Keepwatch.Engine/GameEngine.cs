@@ -44,6 +44,9 @@ public sealed class GameEngine
     /// <summary>The player's sound levels, which the mixer applies to every source.</summary>
     public AudioLevels Audio { get; } = new();
 
+    /// <summary>Every play request of every scene's audio sources.</summary>
+    public AudioPlays AudioPlays { get; } = new();
+
     /// <summary>The window the game asks for; a windowed host applies it.</summary>
     public DisplayRequests Display { get; } = new();
 

@@ -6,9 +6,9 @@ namespace Keepwatch.Desktop.Audio;
 
 /// <summary>
 /// Plays what the scene's audio sources ask for. Each source gets its own voice (an alias of its
-/// clip's sound) so many sources can play one clip at once. A changed play serial starts the clip
-/// from the beginning; a looping source starts it again when it ends. With no audio device the
-/// mixer does nothing and the game runs silent.
+/// clip's sound) so many sources can play one clip at once; a looping source (the music) gets a
+/// stream of its own instead, which wraps round without a gap. A changed play serial starts the
+/// clip from the beginning. With no audio device the mixer does nothing and the game runs silent.
 /// </summary>
 internal sealed class AudioMixer : IDisposable
 {
@@ -92,10 +92,9 @@ internal sealed class AudioMixer : IDisposable
         if (voice.Serial != source.PlaySerial)
         {
             voice.Serial = source.PlaySerial;
-            if (source.Clip is { } clip && voice.Bind(clip, _clips))
+            if (source.Clip is { } clip && voice.Bind(clip, source.Loop, _clips))
             {
-                Raylib.SetSoundVolume(voice.Sound, volume);
-                Raylib.PlaySound(voice.Sound);
+                voice.Play(volume);
             }
 
             return;
@@ -106,21 +105,22 @@ internal sealed class AudioMixer : IDisposable
             return;
         }
 
-        var playing = Raylib.IsSoundPlaying(voice.Sound);
+        voice.Feed();
+        var playing = voice.IsPlaying;
         if (!source.IsPlaying)
         {
             if (playing)
             {
-                Raylib.StopSound(voice.Sound); // stopped by the game
+                voice.Stop(); // stopped by the game
             }
 
             return;
         }
 
-        Raylib.SetSoundVolume(voice.Sound, volume);
+        voice.SetVolume(volume);
         if (!playing && source.Loop)
         {
-            Raylib.PlaySound(voice.Sound);
+            voice.Play(volume);
         }
     }
 
@@ -142,30 +142,84 @@ internal sealed class AudioMixer : IDisposable
     private sealed class Voice
     {
         private AudioClip? _clip;
+        private Sound _sound;
+        private LoopStream? _stream;
 
         public int Serial;
         public bool Seen;
-        public Sound Sound;
 
         public bool Bound => _clip is not null;
 
-        /// <summary>Points the voice at a clip (a new alias when the clip changed); false for an empty clip.</summary>
-        public bool Bind(AudioClip clip, ClipSounds clips)
+        public bool IsPlaying => _stream?.IsPlaying ?? Raylib.IsSoundPlaying(_sound);
+
+        /// <summary>Points the voice at a clip (a new alias or stream when the clip changed); false for an empty clip.</summary>
+        public bool Bind(AudioClip clip, bool loop, ClipSounds clips)
         {
-            if (_clip == clip)
+            if (_clip == clip && (_stream is not null) == loop)
             {
                 return true;
             }
 
             Release();
-            if (clips.Get(clip) is not { } sound)
+            if (loop)
             {
-                return false;
+                _stream = clip.Samples.Length == 0 ? null : LoopStream.Open(clip);
+                if (_stream is null)
+                {
+                    return false;
+                }
+            }
+            else
+            {
+                if (clips.Get(clip) is not { } sound)
+                {
+                    return false;
+                }
+
+                _sound = Raylib.LoadSoundAlias(sound);
             }
 
-            Sound = Raylib.LoadSoundAlias(sound);
             _clip = clip;
             return true;
+        }
+
+        public void Play(float volume)
+        {
+            if (_stream is not null)
+            {
+                _stream.Play(volume);
+                return;
+            }
+
+            Raylib.SetSoundVolume(_sound, volume);
+            Raylib.PlaySound(_sound);
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (_stream is not null)
+            {
+                _stream.SetVolume(volume);
+            }
+            else
+            {
+                Raylib.SetSoundVolume(_sound, volume);
+            }
+        }
+
+        /// <summary>A stream needs its next part every frame; a sound plays on by itself.</summary>
+        public void Feed() => _stream?.Feed();
+
+        public void Stop()
+        {
+            if (_stream is not null)
+            {
+                _stream.Stop();
+            }
+            else
+            {
+                Raylib.StopSound(_sound);
+            }
         }
 
         public void Release()
@@ -175,8 +229,17 @@ internal sealed class AudioMixer : IDisposable
                 return;
             }
 
-            Raylib.StopSound(Sound);
-            Raylib.UnloadSoundAlias(Sound);
+            if (_stream is not null)
+            {
+                _stream.Dispose();
+                _stream = null;
+            }
+            else
+            {
+                Raylib.StopSound(_sound);
+                Raylib.UnloadSoundAlias(_sound);
+            }
+
             _clip = null;
         }
     }

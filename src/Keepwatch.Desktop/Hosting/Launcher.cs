@@ -1,3 +1,4 @@
+using Keepwatch.Desktop.Audio;
 using Keepwatch.Engine.Device;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
@@ -31,6 +32,11 @@ public static class Launcher
         {
             env.Out.Write(CommandLine.Usage);
             return ExitCodes.Ok;
+        }
+
+        if (options.AudioDumpDirectory is { } dumpDirectory)
+        {
+            return DumpAudio(dumpDirectory, env);
         }
 
         GameContent content;
@@ -72,6 +78,22 @@ public static class Launcher
 
         using var window = GameWindow.Open(env.Error, options.Msaa);
         return window is null ? ExitCodes.Failure : RunGame(options, env, content, videos, store, window);
+    }
+
+    /// <summary>--audio-dump: the sounds need neither content nor a store, so nothing else is opened.</summary>
+    private static int DumpAudio(string directory, LaunchEnvironment env)
+    {
+        try
+        {
+            var written = AudioDump.Write(directory);
+            env.Out.WriteLine($"keepwatch: wrote {written.Count} sound files into '{directory}'.");
+            return ExitCodes.Ok;
+        }
+        catch (IOException e)
+        {
+            env.Error.WriteLine($"keepwatch: --audio-dump cannot write the sounds into '{directory}': {e.Message}");
+            return ExitCodes.Refused;
+        }
     }
 
     private static SqlitePreferenceStore? OpenStore(string dataDirectory, LaunchEnvironment env, out int failure)

@@ -25,8 +25,10 @@ public sealed class AudioSource : Component
     public void Play()
     {
         _playing = Clip is not null;
-        _startedAt = GameObject.Scene?.Engine.Time.UnscaledTime ?? 0;
+        var engine = GameObject.Scene?.Engine;
+        _startedAt = engine?.Time.UnscaledTime ?? 0;
         PlaySerial++;
+        engine?.AudioPlays.Report(Clip);
     }
 
     public void Stop() => _playing = false;

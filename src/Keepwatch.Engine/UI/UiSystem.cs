@@ -238,6 +238,7 @@ public sealed class UiSystem : ISceneSystem
             }
 
             _pressed = hoveredButton is { Interactable: true } ? hoveredButton : null;
+            hoveredButton?.Refuse();
             if (_pressed is not null) _pressed.IsPressed = true;
         }
 

@@ -22,6 +22,7 @@ public sealed class GameApp : IDisposable
         Content = content;
         Engine = new GameEngine(settings.Prefs, settings.Device, settings.Seed) { SimulateEffects = settings.SimulateEffects };
         GameScene.AddSystems(Engine.SceneSystems);
+        Engine.AudioPlays.Played += Stats.SoundPlayed;
         var looks = settings.BuildLooks;
         VideoScreen = settings.VideoScreen?.Invoke(Engine) ?? new InstantVideoScreen();
         Videos = new LocalVideoService(settings.VideoSettings, VideoScreen, _inbox, settings.Device.Log, keyRequired: settings.VideoScreen is not null);

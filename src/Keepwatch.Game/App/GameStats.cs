@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using Keepwatch.Engine;
+using Keepwatch.Engine.Audio;
 using Keepwatch.Game.Ads;
+using Keepwatch.Game.Audio;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Units;
@@ -13,6 +15,7 @@ namespace Keepwatch.Game.App;
 public sealed class GameStats
 {
     private readonly List<double> _frameMs = [];
+    private readonly SortedDictionary<int, long> _sfxPlayed = [];
 
     public long Frames { get; private set; }
     public long MaxEnemiesAlive { get; private set; }
@@ -20,7 +23,16 @@ public sealed class GameStats
     /// <summary>Median draw calls per frame; only a host that draws sets it.</summary>
     public double? DrawCallsP50 { get; set; }
 
+    /// <summary>Sound effects played, by effect id; every source that plays a clip of the table counts, whoever asks it.</summary>
+    public IReadOnlyDictionary<int, long> SfxPlayed => _sfxPlayed;
+
     public void RecordFrameMs(double ms) => _frameMs.Add(ms);
+
+    /// <summary>Counts a played clip under its effect id; a clip outside the table is not an effect.</summary>
+    internal void SoundPlayed(AudioClip clip)
+    {
+        if (SoundBank.IdOf(clip) is { } id) _sfxPlayed[id] = _sfxPlayed.GetValueOrDefault(id) + 1;
+    }
 
     internal void AfterFrame()
     {
@@ -103,6 +115,9 @@ public sealed class GameStats
             json.WriteEndObject();
             json.WriteStartObject("analytics");
             foreach (var (name, count) in AppMetEvents.BuiltInRun) json.WriteNumber(name, count);
+            json.WriteEndObject();
+            json.WriteStartObject("sfxPlayed");
+            foreach (var (id, count) in _sfxPlayed) json.WriteNumber(id.ToString(System.Globalization.CultureInfo.InvariantCulture), count);
             json.WriteEndObject();
             json.WriteNumber("updateMsP50", Math.Round(Percentile(50), 4));
             json.WriteNumber("updateMsP99", Math.Round(Percentile(99), 4));

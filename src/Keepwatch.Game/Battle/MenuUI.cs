@@ -2,6 +2,7 @@ using System.Globalization;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.UI;
 using Keepwatch.Game.Ads;
+using Keepwatch.Game.Audio;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 
@@ -10,7 +11,7 @@ namespace Keepwatch.Game.Battle;
 /// <summary>The menu in front of the battle: Play, the record level and the player's name.</summary>
 public sealed class MenuUI : Component
 {
-    public const int BattleStartSound = 7;
+    public const int BattleStartSound = SfxId.BattleStart;
 
     /// <summary>The battle is running: groups are sent only while it is set.</summary>
     public static bool IsGame;

@@ -18,4 +18,5 @@ namespace Keepwatch.Game.Content;
 [JsonSerializable(typeof(SpellsDocument))]
 [JsonSerializable(typeof(BonusesDocument))]
 [JsonSerializable(typeof(TowersDocument))]
+[JsonSerializable(typeof(AudioDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -12,6 +12,7 @@ public static class ContentLoader
     public const string SpellsFile = "spells.json";
     public const string BonusesFile = "bonuses.json";
     public const string TowersFile = "towers.json";
+    public const string AudioFile = "audio.json";
 
     /// <summary>The content folder the build copies next to the executable.</summary>
     public static string DefaultDirectory() => Path.Combine(AppContext.BaseDirectory, "content");
@@ -31,6 +32,7 @@ public static class ContentLoader
         var spellsProblems = problems.For(DisplayName(SpellsFile));
         var bonusesProblems = problems.For(DisplayName(BonusesFile));
         var towersProblems = problems.For(DisplayName(TowersFile));
+        var audioProblems = problems.For(DisplayName(AudioFile));
 
         var quests = ContentFileReader.Read(directory, QuestsFile, questsProblems, context.QuestsDocument);
         var enemies = ContentFileReader.Read(directory, EnemiesFile, enemiesProblems, context.EnemiesDocument);
@@ -41,6 +43,7 @@ public static class ContentLoader
         var spells = ContentFileReader.Read(directory, SpellsFile, spellsProblems, context.SpellsDocument);
         var bonuses = ContentFileReader.Read(directory, BonusesFile, bonusesProblems, context.BonusesDocument);
         var towers = ContentFileReader.Read(directory, TowersFile, towersProblems, context.TowersDocument);
+        var audio = ContentFileReader.Read(directory, AudioFile, audioProblems, context.AudioDocument);
 
         // Each file has passed its schema; what is left is what a schema cannot say: references
         // into other files (checked as far as those could be read), places on the field, sums.
@@ -79,7 +82,7 @@ public static class ContentLoader
             TowerRules.Check(towers, field, towersProblems);
         }
 
-        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null || spells is null || bonuses is null || towers is null)
+        if (problems.Count > 0 || quests is null || enemies is null || looks is null || field is null || warriors is null || upgrades is null || spells is null || bonuses is null || towers is null || audio is null)
         {
             throw new ContentException(problems.All);
         }
@@ -97,6 +100,7 @@ public static class ContentLoader
             Spells = spells,
             Bonuses = bonuses,
             Towers = towers,
+            Audio = audio,
         };
     }
 

@@ -37,6 +37,7 @@ public static class ContentSchemas
         [ContentLoader.SpellsFile] = ContentJsonContext.Default.SpellsDocument,
         [ContentLoader.BonusesFile] = ContentJsonContext.Default.BonusesDocument,
         [ContentLoader.TowersFile] = ContentJsonContext.Default.TowersDocument,
+        [ContentLoader.AudioFile] = ContentJsonContext.Default.AudioDocument,
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, CompiledSchema>> Compiled = new(Compile);

@@ -28,4 +28,7 @@ public sealed record GameContent
     public required BonusesDocument Bonuses { get; init; }
     /// <summary>The tower slots and the tower kinds.</summary>
     public required TowersDocument Towers { get; init; }
+
+    /// <summary>The sound's volumes and the music's delay.</summary>
+    public required AudioDocument Audio { get; init; }
 }

@@ -23,6 +23,7 @@ public static class GameScene
     public const int Index = 0;
     public const int ReturnIndex = 1;
     public const string Name = "Game";
+    public const string MusicName = "Music";
 
     /// <summary>The systems the game scene needs besides the engine's own; added before its first load.</summary>
     public static void AddSystems(SceneSystemList systems)
@@ -46,7 +47,7 @@ public static class GameScene
         var state = scene.CreateObject("PlayerState");
         state.AddComponent<Wallet>();
         var coin = state.AddComponent<AudioSource>();
-        coin.Clip = SoundBank.Coin();
+        coin.Clip = SoundBank.Effect(SfxId.Coin);
         coin.Volume = 0.6f;
         state.AddComponent<PlayerData>();
         state.AddComponent<TimeLastSession>();
@@ -78,7 +79,7 @@ public static class GameScene
         {
             var source = menuObj.CreateChild("Sfx" + i).AddComponent<AudioSource>();
             source.Clip = clip;
-            source.Volume = 0.7f;
+            source.Volume = content.Audio.EffectsVolume;
             return source;
         })];
         var menu = menuObj.AddComponent<MenuUI>();
@@ -139,6 +140,26 @@ public static class GameScene
         var poisonTag = spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Poison)?.Info;
         SpellFieldBuilder.ConnectButtons(spellField, mineTag, poisonTag);
         if (mineTag is not null && poisonTag is not null) rewards._buttonInfo = [mineTag, poisonTag];
+        Sound(scene, content.Audio);
+    }
+
+    /// <summary>
+    /// The theme on an object of its own, started with the scene after the content's delay, and the
+    /// sounds of the buttons and of the battle's moments. Built in every host, so the count of
+    /// effects played is the same with or without a window.
+    /// </summary>
+    private static void Sound(Scene scene, AudioDocument audio)
+    {
+        var music = scene.CreateObject(MusicName);
+        var source = music.AddComponent<AudioSource>();
+        source.Clip = SoundBank.Music();
+        source.IsMusic = true;
+        source.Loop = true;
+        source.Volume = audio.MusicVolume;
+        music.AddComponent(new MusicDelay { _delayTimer = audio.MusicDelaySeconds });
+        music.AddComponent<MusicStart>();
+        music.AddComponent<ButtonSounds>();
+        music.AddComponent<BattleSounds>();
     }
 
     /// <summary>The video dispatcher with the service and its settings; the buttons that ask it are wired as they are built.</summary>

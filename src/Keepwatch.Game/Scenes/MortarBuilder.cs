@@ -36,7 +36,7 @@ public static class MortarBuilder
     public static List<Mortira> Build(Scene scene, IReadOnlyList<MortarData> mortars, Palette palette, bool buildLooks)
     {
         var built = new List<Mortira>(mortars.Count);
-        var sound = SoundBank.MortarShot();
+        var sound = SoundBank.Effect(SfxId.MortarShot);
         for (var i = 0; i < mortars.Count; i++) built.Add(Mortar(scene, $"Mortar{i}", mortars[i], sound, palette, buildLooks));
         return built;
     }

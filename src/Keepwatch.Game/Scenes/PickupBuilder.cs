@@ -24,7 +24,7 @@ public static class PickupBuilder
         var root = Scene.CreateTemplate("CoinPickup");
         root.AddComponent<PowerUp>();
         var sound = root.AddComponent<AudioSource>();
-        sound.Clip = SoundBank.Coin();
+        sound.Clip = SoundBank.Effect(SfxId.Coin);
         sound.Volume = 0.6f;
 
         var reach = root.AddComponent<SphereCollider>();

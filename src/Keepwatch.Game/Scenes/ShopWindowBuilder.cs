@@ -3,6 +3,7 @@ using Keepwatch.Engine.Audio;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Rendering;
 using Keepwatch.Engine.UI;
+using Keepwatch.Game.Audio;
 using Keepwatch.Game.Upgrades;
 using static Keepwatch.Game.Scenes.UiFactory;
 
@@ -34,7 +35,7 @@ public static class ShopWindowBuilder
     {
         var holder = canvas.CreateChild("WindowsUI");
         var click = holder.AddComponent<AudioSource>();
-        click.Clip = DefenderSounds.Click();
+        click.Clip = SoundBank.Effect(SfxId.Click);
         click.Volume = 0.6f;
         var windows = holder.AddComponent<WindowsUI>();
 

@@ -162,7 +162,7 @@ public static class SpellFieldBuilder
         reach.Center = new Vector3(0, -(data.Height + BombWrapper.BlastRise) + (VolumeHeight / 2), 0);
         blast.AddComponent<BombParticle>();
         var sound = rule._audioSource = blast.AddComponent<AudioSource>();
-        sound.Clip = SoundBank.Blast();
+        sound.Clip = SoundBank.Effect(SfxId.Blast);
         sound.Volume = 0.8f;
         blast.SetActive(false);
 

@@ -29,11 +29,11 @@ public static class TowerBuilder
     public const float ArrowRadius = 0.5f;
 
     /// <summary>The sound effect a tower goes up with: the "place" thud.</summary>
-    public const int BuildSoundEffect = 2;
+    public const int BuildSoundEffect = SfxId.Place;
 
     public static Tower[] Build(Scene scene, TowersDocument data, Palette palette, bool buildLooks)
     {
-        var buildSound = SoundBank.Effects()[BuildSoundEffect];
+        var buildSound = SoundBank.Effect(BuildSoundEffect);
         var towers = new Tower[data.Slots.Count];
         for (var i = 0; i < towers.Length; i++) towers[i] = Slot(scene, i, data, palette, buildLooks, buildSound);
         return towers;

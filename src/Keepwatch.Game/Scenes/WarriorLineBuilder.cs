@@ -29,8 +29,8 @@ public sealed class WarriorLineBuilder
     private readonly Palette _palette;
     private readonly DefenderModelBuilder _models;
     private readonly GameObject _arrow;
-    private readonly AudioClip _twang = DefenderSounds.BowShot();
-    private readonly AudioClip _click = DefenderSounds.Click();
+    private readonly AudioClip _twang = SoundBank.Effect(SfxId.BowShot);
+    private readonly AudioClip _click = SoundBank.Effect(SfxId.Click);
     private readonly bool _buildLooks;
 
     /// <param name="buildLooks">Whether to build the warriors' figures and weapon looks (a host that draws does).</param>

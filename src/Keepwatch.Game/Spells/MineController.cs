@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keepwatch.Engine.Core;
+using Keepwatch.Game.Audio;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Upgrades;
@@ -78,7 +79,7 @@ public sealed class MineController : Component
         LookUp();
         if (Mine is not null) Instantiate(Mine, Transform.Position, Quaternion.Identity);
         GameObject.SetActive(false);
-        _audioManager?.SFXPlay(2);
+        _audioManager?.SFXPlay(SfxId.Place);
         if (!Prefs.HasKey(PrefKeys.TutorialUI))
         {
             _tutorial?.ActiveButtons();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Keepwatch.Engine.Core;
 using Keepwatch.Game.Ads;
 using Keepwatch.Engine.UI;
+using Keepwatch.Game.Audio;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Upgrades;
@@ -20,7 +21,7 @@ public sealed class Rampage : Component
     public const float DurationStep = 0.5f;
     public const int FirstLinePrice = 800;
     public const int SecondLinePrice = 950;
-    public const int Sound = 8;
+    public const int Sound = SfxId.Rampage;
     public const string MultiplierPrefix = "X";
     public const string NoVideoHint = "No video is ready right now: buy the rampage with money.";
 

@@ -1,5 +1,6 @@
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.UI;
+using Keepwatch.Game.Audio;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Upgrades;
 
@@ -11,11 +12,11 @@ namespace Keepwatch.Game.Spells;
 /// </summary>
 public sealed class spellButton : Component
 {
-    public const int HealSound = 10;
-    public const int MeteorSound = 11;
-    public const int BomberSound = 12;
-    public const int StunSound = 1;
-    public const int IceSound = 4;
+    public const int HealSound = SfxId.Heal;
+    public const int MeteorSound = SfxId.Meteor;
+    public const int BomberSound = SfxId.Bomber;
+    public const int StunSound = SfxId.Stun;
+    public const int IceSound = SfxId.Ice;
 
     public int id;
     public ButtonInfo? _buttonInfo;

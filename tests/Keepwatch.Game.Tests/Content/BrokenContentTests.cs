@@ -113,6 +113,7 @@ public sealed class BrokenContentTests
     [InlineData("bonuses.json", "$.rampageFactors", "[1.5, 2, 2.5, 3]", "$.rampageFactors", "needs at least 5 entries, found 4")]
     [InlineData("bonuses.json", "$.rampagePrices[1]", "0", "$.rampagePrices[1]", "must be a whole number from 1 to 1000000000, found 0")]
     [InlineData("bonuses.json", "$.speedBoostSeconds", "0", "$.speedBoostSeconds", "must be from 1 to 3600, found 0")]
+    [InlineData("audio.json", "$.musicVolume", "1.5", "$.musicVolume", "must be from 0 to 1, found 1.5")]
     [InlineData("towers.json", "$.slots[1]", "[3, 2]", "$.slots[1]", "the tower slot (3, 2) is inside obstacle 6")]
     [InlineData("towers.json", "$.slots[1]", "[100, 0]", "$.slots[1]", "off the ground")]
     [InlineData("towers.json", "$.slots[1]", "[-20, -16]", "$.slots[1]", "stands closer than 4 to slot 0")]

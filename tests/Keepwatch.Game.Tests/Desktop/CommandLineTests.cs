@@ -22,6 +22,7 @@ public sealed class CommandLineTests
         Assert.Equal(Keepwatch.Desktop.Rendering.Antialiasing.Off, CommandLine.Parse(["--msaa", "off"]).Msaa);
         Assert.Equal(Keepwatch.Desktop.Rendering.Antialiasing.On, CommandLine.Parse(["--msaa", "on"]).Msaa);
         Assert.Equal(Keepwatch.Desktop.Rendering.Antialiasing.Auto, CommandLine.Parse(["--msaa", "auto"]).Msaa);
+        Assert.Equal("sounds", CommandLine.Parse(["--audio-dump", "sounds"]).AudioDumpDirectory);
         Assert.Equal(new HostOptions(), CommandLine.Parse([]));
     }
 
@@ -63,6 +64,8 @@ public sealed class CommandLineTests
     [InlineData("--policy none", "--policy chooses how the scripted player buys; it needs --autoplay.")]
     [InlineData("--msaa 2x", "--msaa expects auto, on or off, got '2x'.")]
     [InlineData("--headless --msaa off", "--msaa sets the window's multisampling; it cannot be combined with --headless.")]
+    [InlineData("--audio-dump", "--audio-dump needs a value.")]
+    [InlineData("--audio-dump sounds --headless", "--audio-dump writes the sounds and exits; it takes no other flag.")]
     [InlineData("-x", "unknown flag '-x'.")]
     [InlineData("play", "unexpected argument 'play' (every option is a flag such as --seed N).")]
     public void BadFlagsAreNamedInTheMessage(string args, string message)

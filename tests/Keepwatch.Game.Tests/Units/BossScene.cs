@@ -74,7 +74,7 @@ internal sealed class BossScene
         Wallet.MoneyChange = new DataEventFloat();
         Wallet.MoneyChange.AddListener(MoneyAnnounced.Add);
         CoinSound = state.AddComponent<AudioSource>();
-        CoinSound.Clip = SoundBank.Coin();
+        CoinSound.Clip = SoundBank.Effect(SfxId.Coin);
         state.AddComponent<PlayerData>();
         Director = scene.CreateObject("QuestManager").AddComponent<QuestManager>();
         Keep = scene.CreateObject("Keep", localPosition: new Vector3(0, 0, -40));

@@ -75,7 +75,7 @@ internal sealed class TapScene
         var state = scene.CreateObject("State");
         Wallet = state.AddComponent<Wallet>();
         CoinSound = state.AddComponent<AudioSource>();
-        CoinSound.Clip = SoundBank.Coin();
+        CoinSound.Clip = SoundBank.Effect(SfxId.Coin);
 
         var eye = scene.CreateObject("MainCamera", localPosition: new Vector3(0, EyeHeight, 0));
         Camera = eye.AddComponent<Camera>();
