@@ -1,6 +1,7 @@
 using Keepwatch.Engine.Device;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
+using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.State.Storage;
 
@@ -58,6 +59,17 @@ public static class Launcher
             return ExitCodes.Refused;
         }
 
+        PublisherPages pages;
+        try
+        {
+            pages = PublisherPagesReader.Read(dataDirectory, env.Variables);
+        }
+        catch (PublisherPagesException e)
+        {
+            env.Error.WriteLine($"keepwatch: the publisher's page settings have a problem, so the game did not start: {e.Message}");
+            return ExitCodes.Refused;
+        }
+
         // Before the window, so that a second game on the same folder leaves at once.
         using var store = OpenStore(dataDirectory, env, out var failure);
         if (store is null)
@@ -67,11 +79,11 @@ public static class Launcher
 
         if (options.Headless)
         {
-            return RunGame(options, env, content, videos, store, window: null);
+            return RunGame(options, env, content, videos, pages, store, window: null);
         }
 
         using var window = GameWindow.Open(env.Error, options.Msaa);
-        return window is null ? ExitCodes.Failure : RunGame(options, env, content, videos, store, window);
+        return window is null ? ExitCodes.Failure : RunGame(options, env, content, videos, pages, store, window);
     }
 
     private static SqlitePreferenceStore? OpenStore(string dataDirectory, LaunchEnvironment env, out int failure)
@@ -94,7 +106,7 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, VideoServiceSettings videos, SqlitePreferenceStore store, GameWindow? window)
+    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, VideoServiceSettings videos, PublisherPages pages, SqlitePreferenceStore store, GameWindow? window)
     {
         if (store.Warning is { } warning)
         {
@@ -118,6 +130,9 @@ public static class Launcher
             VideoSettings = videos,
             VideoScreen = window is null ? null : engine => new SponsorCardScreen(engine),
             PreviewVideo = options.PreviewVideo,
+            PublisherPages = pages,
+            LoadsInBackground = window is not null,
+            StartWithLoadingScreen = window is not null,
         });
 
         if (window is null)
