@@ -36,18 +36,19 @@ public static class GdprWindowBuilder
         consent.gdprWindow = window;
         consent._pages = pages;
 
-        var panel = Panel(window, "Panel", Center, new Vector2(700, 430));
-        Label(panel, "Title", "TERMS AND PRIVACY", 42, Top, new Vector2(640, 60), new Vector2(0, 26), color: Gold);
+        var panel = Panel(window, "Panel", Center, new Vector2(720, 470));
+        panel.GetComponent<UiImage>()!.Color = PanelColor.WithAlpha(0.97f); // the menu's title must not read through the text
+        Label(panel, "Title", "TERMS AND PRIVACY", 42, Top, new Vector2(660, 60), new Vector2(0, 26), color: Gold);
         Label(panel, "Body",
             "Before you play, please read the publisher's terms of use and privacy policy. " +
             "By pressing ACCEPT you agree to them.",
-            24, Top, new Vector2(600, 70), new Vector2(0, 102));
-        Label(panel, "Note", "Your progress stays on this computer.", 20, Top, new Vector2(600, 30), new Vector2(0, 178), color: TextLight.WithAlpha(0.7f));
+            23, Top, new Vector2(620, 96), new Vector2(0, 98));
+        Label(panel, "Note", "Your progress stays on this computer.", 20, Top, new Vector2(620, 30), new Vector2(0, 198), color: TextLight.WithAlpha(0.7f));
 
-        var links = Rect(panel, "Links", Top, new Vector2(560, 60), new Vector2(0, 226));
+        var links = Rect(panel, "Links", Top, new Vector2(560, 60), new Vector2(0, 246));
         Button(links, TermsButtonName, "TERMS", new Vector2(0, 0.5f), new Vector2(260, 56), ButtonBlue, consent.Terms, fontSize: 26);
         Button(links, PrivacyButtonName, "PRIVACY", new Vector2(1, 0.5f), new Vector2(260, 56), ButtonBlue, consent.Policy, fontSize: 26);
-        consent._message = Label(panel, MessageName, string.Empty, 19, Top, new Vector2(640, 28), new Vector2(0, 292), color: TextLight.WithAlpha(0.85f));
+        consent._message = Label(panel, MessageName, string.Empty, 19, Top, new Vector2(660, 28), new Vector2(0, 314), color: TextLight.WithAlpha(0.85f));
         Button(panel, AcceptButtonName, "ACCEPT", new Vector2(0.5f, 1), new Vector2(320, 66), ButtonGreen, consent.Accept, new Vector2(0, -24), 32);
 
         // The scene's choice: the window greets a player who has not accepted yet.

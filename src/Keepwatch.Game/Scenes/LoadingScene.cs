@@ -46,8 +46,10 @@ public static class LoadingScene
 
         var canvas = Canvas(scene, "LoadingCanvas");
         Image(Stretched(canvas, "Backdrop"), Night, corner: 0, blocks: true);
-        var ground = Rect(canvas, "Ground", new Vector2(0.5f, 1), new Vector2(1600, 230), new Vector2(0, 60));
-        Image(ground, Hill, "round", corner: 0);
+        Stars(canvas);
+        // The keep stands on the horizon; the title and the bar lie on the field in front of it.
+        var ground = Rect(canvas, "Ground", new Vector2(0.5f, 1), new Vector2(1400, 410), Vector2.Zero);
+        Image(ground, Hill, corner: 0);
         Keep(canvas);
 
         Label(canvas, "Title", "KEEPWATCH", 84, Center, new Vector2(900, 100), new Vector2(0, 40), color: Gold);
@@ -61,8 +63,24 @@ public static class LoadingScene
         loading.sceneProgress = fill;
         Label(canvas, "Loading", "LOADING", 22, Center, new Vector2(660, 30), new Vector2(0, 208), color: TextLight.WithAlpha(0.8f));
 
-        var hint = Hints[scene.Engine.Scenes.LoadCount % Hints.Length];
+        var hint = "<color=#ffdc30>TIP</color>   " + Hints[scene.Engine.Scenes.LoadCount % Hints.Length];
         Label(canvas, HintName, hint, 24, new Vector2(0.5f, 1), new Vector2(1100, 40), new Vector2(0, -34), color: TextLight.WithAlpha(0.9f));
+    }
+
+    /// <summary>A few faint stars over the keep, always in the same places.</summary>
+    private static void Stars(GameObject canvas)
+    {
+        ReadOnlySpan<(float X, float Y, float Size)> stars =
+        [
+            (0.08f, 0.10f, 4), (0.17f, 0.27f, 3), (0.26f, 0.08f, 5), (0.33f, 0.33f, 3), (0.41f, 0.15f, 3),
+            (0.59f, 0.07f, 4), (0.66f, 0.30f, 3), (0.73f, 0.12f, 5), (0.82f, 0.24f, 3), (0.91f, 0.09f, 4),
+            (0.95f, 0.35f, 3), (0.04f, 0.36f, 3),
+        ];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var (x, y, size) = stars[i];
+            Image(Rect(canvas, "Star" + i, new Vector2(x, y), new Vector2(size, size)), TextLight.WithAlpha(0.55f), "circle", corner: 0);
+        }
     }
 
     /// <summary>A keep's silhouette above the title: a tower between two walls, battlements and lit windows.</summary>
