@@ -16,6 +16,7 @@ public sealed class GameApp : IDisposable
     private readonly FrameLoopInbox _inbox = new();
     private readonly VideoPreview? _preview;
     private bool _shutDown;
+    private bool _lastFrameLoaded;
 
     private GameApp(GameAppSettings settings, GameContent content)
     {
@@ -65,15 +66,17 @@ public sealed class GameApp : IDisposable
     /// </summary>
     public void Frame(float realDeltaSeconds, InputFrame input)
     {
-        // A loading frame takes no time: the game's clocks and the video service's wait for the
-        // scene, so a run of N seconds plays N seconds of game whatever its loads cost.
-        if (Engine.ShowsLoadingScreen) realDeltaSeconds = 0;
         _inbox.Drain();
-        Videos.Tick(realDeltaSeconds);
+        // The service's clock follows the game's: it stands still over a loading frame.
+        Videos.Tick(_lastFrameLoaded ? 0 : realDeltaSeconds);
         _preview?.BeforeFrame(Engine);
         _autoplay?.BeforeFrame(Engine);
         _crowd?.BeforeFrame(Engine);
-        Engine.RunFrame(realDeltaSeconds, input);
+
+        // A loading frame takes no game time (asked after the scripted player, who may have just
+        // pressed a restart), so a run of N seconds plays N seconds of game whatever its loads cost.
+        _lastFrameLoaded = Engine.ShowsLoadingScreen;
+        Engine.RunFrame(_lastFrameLoaded ? 0 : realDeltaSeconds, input);
         Stats.AfterFrame();
     }
 

@@ -69,6 +69,28 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void A_way_out_the_scripted_player_takes_before_a_frame_gives_the_loading_screen_no_game_time_either()
+    {
+        using var game = new GameFixture(autoplay: true) { SitsThroughLoading = false };
+        game.Frames(3);
+        MainBuild.Isdead = true; // the keep falls: the scripted player continues or restarts from the defeat window
+        game.Find<GameUI>().PlayerDeath();
+
+        var frames = new List<(bool Loading, double Took)>();
+        while (frames.Count < 60 * 10 && (!frames.Any(f => f.Loading) || frames[^1].Loading))
+        {
+            var before = game.Now;
+            game.Frame();
+            frames.Add((game.App.LoadingScreenOpen, game.Now - before));
+        }
+
+        var load = frames.SkipWhile(f => !f.Loading).ToList();
+        Assert.Equal([0d, 0d], load.Where(f => f.Loading).Select(f => f.Took));
+        Assert.Equal(GameFixture.Frame60, load.Single(f => !f.Loading).Took, 5);
+        Assert.Equal(GameScene.Index, game.Scene.BuildIndex);
+    }
+
+    [Fact]
     public void Escape_on_the_loading_screen_closes_the_game_at_once()
     {
         using var game = new GameFixture { SitsThroughLoading = false };
