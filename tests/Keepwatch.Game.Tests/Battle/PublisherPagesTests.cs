@@ -1,3 +1,4 @@
+using Keepwatch.Desktop.Hosting;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Tests.Fixtures;
 
@@ -57,6 +58,23 @@ public sealed class PublisherPagesTests : IDisposable
 
         Assert.Contains(FilePath, error.Message);
         Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void The_game_does_not_start_on_a_refused_address_and_writes_nothing()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var environment = new LaunchEnvironment(output, error, GameFixture.ContentDirectory)
+        {
+            Variables = name => name == PublisherPagesReader.TermsVariable ? "file:///etc/passwd" : null,
+        };
+
+        var exit = Launcher.Run(["--headless", "--seconds", "1", "--data-dir", _data.Path], environment);
+
+        Assert.Equal(ExitCodes.Refused, exit);
+        Assert.Contains("publisher's page settings have a problem, so the game did not start: KEEPWATCH_TERMS_URL must be an http or https address", error.ToString());
+        Assert.Empty(Directory.GetFileSystemEntries(_data.Path));
     }
 
     public void Dispose() => _data.Dispose();
