@@ -65,16 +65,24 @@ public sealed class GameEngine
     /// <summary>When set, each stage of every frame adds its wall time here.</summary>
     public Hosting.FrameTimings? Timings { get; set; }
 
-    /// <summary>Builds a scene now, without waiting for a frame (start-up).</summary>
-    public Scene LoadSceneNow(int index)
+    /// <summary>Prepares and builds a scene now, without waiting for a frame (start-up).</summary>
+    public Scene LoadSceneNow(int index) => Compose(Scenes.Get(index), prepared: false);
+
+    /// <summary>
+    /// The frame about to run only shows a loading screen: one opens at its start, or one is up
+    /// and its load will not take over in it. A host may give such frames no time.
+    /// </summary>
+    public bool ShowsLoadingScreen => Scenes.ShowsLoadingScreen(ActiveScene?.BuildIndex);
+
+    private Scene Compose(SceneRegistration registration, bool prepared)
     {
-        var (name, build) = Scenes.Get(index);
+        if (!prepared) registration.PrepareNow();
         var kept = ActiveScene?.Unload() ?? SceneSurvivors.None;
-        var scene = new Scene(this, index, name);
+        var scene = new Scene(this, registration.Index, registration.Name);
         ActiveScene = scene;
         scene.AdoptSurvivors(kept);
         Scenes.LoadCount++;
-        scene.Build(build);
+        scene.Build(registration.Build);
         return scene;
     }
 
@@ -88,7 +96,7 @@ public sealed class GameEngine
         timings?.Begin();
 
         // 2. a scene load asked for in the last frame
-        if (Scenes.TakeDueLoad() is { } index) LoadSceneNow(index);
+        if (Scenes.TakeDueLoad() is { } due) Compose(due.Scene, due.Prepared);
         var scene = ActiveScene;
         if (scene is null) return;
         timings?.End(0);

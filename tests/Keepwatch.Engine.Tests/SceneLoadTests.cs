@@ -132,34 +132,80 @@ public class SceneLoadTests
         Assert.Contains("'Child'", error.Message);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(5)]
-    [InlineData(30)]
-    public void Background_load_reports_progress_up_to_0_9_then_is_done_and_switched(int frames)
+    [Fact]
+    public void Background_load_prepares_off_the_frame_reports_its_share_of_0_9_then_takes_over_a_frame_after_0_9()
     {
         var world = TwoScenes();
-        world.Engine.Scenes.BackgroundLoadFrames = frames;
+        world.Engine.Scenes.PreparationDeadline = null;
+        using var secondStarted = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        var threads = new List<int>();
+        world.Engine.Scenes.Get(1)
+            .Prepare("first", () => threads.Add(Environment.CurrentManagedThreadId))
+            .Prepare("second", () =>
+            {
+                secondStarted.Set();
+                gate.Wait();
+            });
         world.Frames(1);
-        var op = world.Engine.Scenes.LoadSceneInBackground(1);
 
-        var seen = new List<float>();
-        var framesRun = 0;
-        while (!op.IsDone && framesRun < 1000)
+        var op = world.Engine.Scenes.LoadSceneInBackground(1);
+        Assert.Equal(0f, op.Progress);
+        Assert.True(secondStarted.Wait(TimeSpan.FromMinutes(1)));
+        world.Frames(3);
+        Assert.Equal((0.45f, false, 0), (op.Progress, op.IsReady, world.Scene.BuildIndex));
+
+        gate.Set();
+        world.Engine.Scenes.PreparationDeadline = 1; // wait for the worker at the next look
+        world.Frames(1);
+        Assert.Equal((0.9f, true, false, 0), (op.Progress, op.IsReady, op.IsDone, world.Scene.BuildIndex));
+
+        world.Frames(1);
+        Assert.Equal((1f, true, 1), (op.Progress, op.IsDone, world.Scene.BuildIndex));
+        Assert.Contains("Create:Battle", world.Log.Lines);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(threads));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void With_a_deadline_a_background_load_takes_two_frames_however_long_its_preparation(int steps)
+    {
+        var world = TwoScenes();
+        var prepared = 0;
+        for (var i = 0; i < steps; i++)
         {
-            Assert.Equal(0, world.Scene.BuildIndex);
-            Assert.InRange(op.Progress, 0f, 0.9f);
-            seen.Add(op.Progress);
-            world.Frames(1);
-            framesRun++;
+            world.Engine.Scenes.Get(1).Prepare("step" + i, () =>
+            {
+                Thread.Sleep(20);
+                Interlocked.Increment(ref prepared);
+            });
         }
 
-        Assert.True(op.IsDone);
-        Assert.Equal(frames, framesRun);
-        Assert.Equal(1f, op.Progress);
-        Assert.Equal(1, world.Scene.BuildIndex);
-        Assert.Equal(seen.Order(), seen);
-        Assert.Contains("Create:Battle", world.Log.Lines);
+        world.Frames(1);
+        var op = world.Engine.Scenes.LoadSceneInBackground(1);
+        world.Frames(1);
+        Assert.Equal((0.9f, steps, 0), (op.Progress, prepared, world.Scene.BuildIndex));
+        world.Frames(1);
+        Assert.Equal((true, 1), (op.IsDone, world.Scene.BuildIndex));
+    }
+
+    [Fact]
+    public void A_load_at_once_runs_the_preparations_first_and_a_failed_one_is_reported_by_name()
+    {
+        var world = TwoScenes();
+        world.Engine.Scenes.Get(1).Prepare("sounds", () => world.Log.Add("Prepared"));
+        world.Frames(1);
+        world.Log.Clear();
+        world.Engine.Scenes.LoadScene(1);
+        world.Frames(1);
+        Assert.Equal(["Prepared", "Removed:Menu", "Create:Battle", "Start:Battle"], world.Log.Lines);
+
+        world.Engine.Scenes.Get(0).Prepare("meshes", () => throw new IOException("disk gone"));
+        world.Engine.Scenes.LoadSceneInBackground(0);
+        var error = Assert.Throws<InvalidOperationException>(() => world.Frames(1));
+        Assert.Contains("'meshes'", error.Message);
+        Assert.Contains("disk gone", error.Message);
     }
 
     [Fact]

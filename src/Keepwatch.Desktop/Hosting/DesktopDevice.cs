@@ -22,26 +22,47 @@ internal sealed class DesktopDevice(TextWriter log, Func<DateTimeOffset> clock) 
 
     public DateTimeOffset Now => clock();
 
+    /// <summary>Longer addresses are refused: no page of ours needs one, and openers differ in what they take.</summary>
+    public const int MaxAddressLength = 2048;
+
     public bool OpenUrl(string address)
     {
-        if (!WebAddress.IsSafe(address, out var uri))
+        if (address.Length > MaxAddressLength || !WebAddress.IsSafe(address, out var uri))
         {
-            Log($"refused to open '{address}': only http and https addresses are opened");
+            Log($"refused to open '{Shorten(address)}': only http and https addresses (up to {MaxAddressLength} characters) are opened");
             return false;
         }
 
-        var start = Opener(uri!.AbsoluteUri);
+        var url = uri!.AbsoluteUri;
         try
         {
-            using var process = Process.Start(start);
-            return process is not null;
+            var process = Process.Start(Opener(url));
+            if (process is null)
+            {
+                return true; // handed to a browser that was already running
+            }
+
+            // The opener may still fail (no browser configured); that is known only when it exits, so it is logged then.
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                if (process.ExitCode != 0)
+                {
+                    Log($"the browser did not open '{url}': {process.StartInfo.FileName} ended with code {process.ExitCode}");
+                }
+
+                process.Dispose();
+            };
+            return true;
         }
-        catch (Win32Exception e)
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log($"could not open '{uri.AbsoluteUri}': {e.Message}");
+            Log($"could not open '{url}': no browser could be started ({e.Message})");
             return false;
         }
     }
+
+    private static string Shorten(string address) => address.Length <= 80 ? address : address[..80] + "...";
 
     private static ProcessStartInfo Opener(string url)
     {

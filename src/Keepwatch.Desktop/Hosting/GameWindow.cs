@@ -109,8 +109,8 @@ internal sealed class GameWindow : IDisposable
 
             var input = InputSampler.Sample();
             var wasOpen = prompt.IsOpen;
-            // While a spell placer is out, Escape is the game's: it sends the placer home.
-            var escapeForGame = !wasOpen && input.KeysDown.Contains(Key.Escape) && app.PlacerOut;
+            // While a spell placer is out, Escape is the game's: it sends the placer home. On the loading screen it closes the game.
+            var escapeForGame = !wasOpen && input.KeysDown.Contains(Key.Escape) && (app.PlacerOut || app.LoadingScreenOpen);
             var choice = escapeForGame ? QuitChoice.None : prompt.Update(input, screen);
             if (choice == QuitChoice.Quit)
             {

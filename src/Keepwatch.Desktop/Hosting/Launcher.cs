@@ -2,6 +2,7 @@ using Keepwatch.Desktop.Audio;
 using Keepwatch.Engine.Device;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
+using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.State.Storage;
 
@@ -64,6 +65,17 @@ public static class Launcher
             return ExitCodes.Refused;
         }
 
+        PublisherPages pages;
+        try
+        {
+            pages = PublisherPagesReader.Read(dataDirectory, env.Variables);
+        }
+        catch (PublisherPagesException e)
+        {
+            env.Error.WriteLine($"keepwatch: the publisher's page settings have a problem, so the game did not start: {e.Message}");
+            return ExitCodes.Refused;
+        }
+
         // Before the window, so that a second game on the same folder leaves at once.
         using var store = OpenStore(dataDirectory, env, out var failure);
         if (store is null)
@@ -73,11 +85,11 @@ public static class Launcher
 
         if (options.Headless)
         {
-            return RunGame(options, env, content, videos, store, window: null);
+            return RunGame(options, env, content, videos, pages, store, window: null);
         }
 
         using var window = GameWindow.Open(env.Error, options.Msaa);
-        return window is null ? ExitCodes.Failure : RunGame(options, env, content, videos, store, window);
+        return window is null ? ExitCodes.Failure : RunGame(options, env, content, videos, pages, store, window);
     }
 
     /// <summary>--audio-dump: the sounds need neither content nor a store, so nothing else is opened.</summary>
@@ -116,7 +128,7 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, VideoServiceSettings videos, SqlitePreferenceStore store, GameWindow? window)
+    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, VideoServiceSettings videos, PublisherPages pages, SqlitePreferenceStore store, GameWindow? window)
     {
         if (store.Warning is { } warning)
         {
@@ -140,6 +152,9 @@ public static class Launcher
             VideoSettings = videos,
             VideoScreen = window is null ? null : engine => new SponsorCardScreen(engine),
             PreviewVideo = options.PreviewVideo,
+            PublisherPages = pages,
+            LoadsInBackground = window is not null,
+            StartWithLoadingScreen = window is not null,
         });
 
         if (window is null)

@@ -18,9 +18,12 @@ public sealed class HeadlessDevice : IDevice
     public List<string> LogLines { get; } = [];
     public HashSet<string> Granted { get; } = [];
 
+    /// <summary>Whether a browser can be started; without one every address fails to open.</summary>
+    public bool HasBrowser { get; set; } = true;
+
     public bool OpenUrl(string address)
     {
-        if (!WebAddress.IsSafe(address, out _)) return false;
+        if (!HasBrowser || !WebAddress.IsSafe(address, out _)) return false;
         OpenedUrls.Add(address);
         return true;
     }

@@ -1,25 +1,35 @@
-using Keepwatch.Engine.Core;
-
 namespace Keepwatch.Engine.Scenes;
 
-/// <summary>Scenes by build index, each with a builder that composes its objects.</summary>
+/// <summary>Scenes by build index, each with a builder that composes its objects and the preparations that come first.</summary>
 public sealed class SceneManager
 {
-    private readonly Dictionary<int, (string Name, Action<Scene> Build)> _scenes = [];
+    private readonly Dictionary<int, SceneRegistration> _scenes = [];
 
     internal int? PendingIndex { get; private set; }
     internal SceneLoadOperation? Background { get; private set; }
 
-    /// <summary>Frames a background load takes before it completes (the loading screen shows its bar meanwhile).</summary>
-    public int BackgroundLoadFrames { get; set; } = 30;
+    /// <summary>
+    /// The frame of a background load at which the frame loop waits for its preparation, counted
+    /// from the first frame after the load began: with 1 (the default) a load always takes the
+    /// same frames, whatever the threads do (headless runs, tests). Null never waits: a window
+    /// keeps drawing its loading screen until the preparation is over.
+    /// </summary>
+    public int? PreparationDeadline { get; set; } = 1;
 
     public int LoadCount { get; internal set; }
 
-    public void Register(int index, string name, Action<Scene> build) => _scenes[index] = (name, build);
+    /// <summary>Registers a scene; add its preparations to what this returns.</summary>
+    public SceneRegistration Register(int index, string name, Action<Engine.Core.Scene> build)
+    {
+        var scene = new SceneRegistration(index, name, build);
+        _scenes[index] = scene;
+        return scene;
+    }
 
     public bool Has(int index) => _scenes.ContainsKey(index);
 
-    internal (string Name, Action<Scene> Build) Get(int index) =>
+    /// <exception cref="InvalidOperationException">No scene has this index.</exception>
+    public SceneRegistration Get(int index) =>
         _scenes.TryGetValue(index, out var s) ? s : throw new InvalidOperationException($"No scene is registered with build index {index}.");
 
     public int IndexOf(string name)
@@ -41,36 +51,44 @@ public sealed class SceneManager
 
     public void LoadScene(string name) => LoadScene(IndexOf(name));
 
-    /// <summary>Loads over several frames, reporting progress; the scene switches when it is done.</summary>
+    /// <summary>Prepares the scene on a worker thread, reporting progress; the scene takes over when it is done.</summary>
     public SceneLoadOperation LoadSceneInBackground(int index)
     {
-        Get(index);
-        Background = new SceneLoadOperation(index, Math.Max(1, BackgroundLoadFrames));
+        Background = new SceneLoadOperation(Get(index));
         return Background;
     }
 
-    /// <summary>Advances a background load; returns the index to switch to when it completes.</summary>
-    internal int? TakeDueLoad()
+    /// <summary>Whether the frame about to run only shows a loading screen (see <see cref="GameEngine.ShowsLoadingScreen"/>).</summary>
+    internal bool ShowsLoadingScreen(int? activeIndex)
+    {
+        if (PendingIndex is { } pending) return _scenes[pending].IsLoadingScreen;
+        if (activeIndex is not { } active || !_scenes.TryGetValue(active, out var scene) || !scene.IsLoadingScreen) return false;
+        return Background is not { IsReady: true };
+    }
+
+    /// <summary>
+    /// At the start of a frame: the scene to compose now, if any, and whether its preparations
+    /// are still to run. A background load that was ready at the last frame takes over; one still
+    /// preparing is looked at.
+    /// </summary>
+    internal (SceneRegistration Scene, bool Prepared)? TakeDueLoad()
     {
         if (PendingIndex is { } now)
         {
             PendingIndex = null;
-            return now;
+            Background = null;
+            return (_scenes[now], false);
         }
 
-        if (Background is { } bg)
+        if (Background is not { } bg) return null;
+        if (!bg.IsReady)
         {
-            bg.FramesLeft--;
-            bg.Progress = Math.Min(0.9f, 0.9f * (bg.TotalFrames - bg.FramesLeft) / bg.TotalFrames);
-            if (bg.FramesLeft <= 0)
-            {
-                Background = null;
-                bg.Progress = 1f;
-                bg.IsDone = true;
-                return bg.BuildIndex;
-            }
+            bg.Poll(PreparationDeadline);
+            return null;
         }
 
-        return null;
+        Background = null;
+        bg.Complete();
+        return (_scenes[bg.BuildIndex], true);
     }
 }

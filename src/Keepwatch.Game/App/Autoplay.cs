@@ -19,6 +19,7 @@ public sealed class Autoplay(AutoplayPolicy policy)
     private GameObject? _defeatWindow;
     private double? _defeatSeen;
     private bool _restarted;
+    private bool _termsLooked;
     private readonly AutoTapper _tapper = new();
     private readonly AutoEarnCollector _earnings = new();
     private readonly AutoPlacer _placer = new();
@@ -43,9 +44,17 @@ public sealed class Autoplay(AutoplayPolicy policy)
             _defeatWindow = null;
             _defeatSeen = null;
             _restarted = false;
+            _termsLooked = false;
             _tapper.Reset();
             _earnings.Reset();
             _placer.Reset();
+        }
+
+        if (!_termsLooked)
+        {
+            // The terms window greets a first start: the scripted player accepts, as a player would.
+            _termsLooked = true;
+            if (scene.FindObject(Scenes.GdprWindowBuilder.WindowName) is { ActiveInHierarchy: true }) Press(scene, Scenes.GdprWindowBuilder.AcceptButtonName);
         }
 
         if (_chests.BeforeFrame(engine, scene) || _videos.BeforeFrame(engine, scene)) return;

@@ -16,6 +16,7 @@ public sealed class GameApp : IDisposable
     private readonly FrameLoopInbox _inbox = new();
     private readonly VideoPreview? _preview;
     private bool _shutDown;
+    private bool _lastFrameLoaded;
 
     private GameApp(GameAppSettings settings, GameContent content)
     {
@@ -27,8 +28,13 @@ public sealed class GameApp : IDisposable
         VideoScreen = settings.VideoScreen?.Invoke(Engine) ?? new InstantVideoScreen();
         Videos = new LocalVideoService(settings.VideoSettings, VideoScreen, _inbox, settings.Device.Log, keyRequired: settings.VideoScreen is not null);
         var videoSettings = settings.VideoSettings;
-        Engine.Scenes.Register(GameScene.Index, GameScene.Name, scene => GameScene.Build(scene, content, looks, Videos, videoSettings));
-        Engine.Scenes.Register(GameScene.ReturnIndex, GameScene.Name + "Return", scene => GameScene.Build(scene, content, looks, Videos, videoSettings));
+        var pages = settings.PublisherPages;
+        var game = Engine.Scenes.Register(GameScene.Index, GameScene.Name, scene => GameScene.Build(scene, content, looks, Videos, videoSettings, pages));
+        GameScenePreparations.AddTo(game, compileCode: settings.LoadsInBackground);
+        // Every way out of a battle loads 0 or 1: both show the loading screen, which loads the game scene.
+        Engine.Scenes.Register(LoadingScene.RestartIndex, LoadingScene.Name, scene => LoadingScene.Build(scene, GameScene.Index)).IsLoadingScreen = true;
+        Engine.Scenes.Register(LoadingScene.ReturnIndex, LoadingScene.Name + "Return", scene => LoadingScene.Build(scene, GameScene.Index)).IsLoadingScreen = true;
+        Engine.Scenes.PreparationDeadline = settings.LoadsInBackground ? null : 1;
         if (settings.Autoplay) _autoplay = new Autoplay(settings.Policy);
         if (settings.Crowd > 0) _crowd = new CrowdKeeper(settings.Crowd);
         if (settings.PreviewVideo) _preview = new VideoPreview();
@@ -44,14 +50,14 @@ public sealed class GameApp : IDisposable
     /// <summary>Where the service plays its videos (an <see cref="InstantVideoScreen"/> unless the host gave one).</summary>
     public IVideoScreen VideoScreen { get; }
 
-    /// <summary>Loads the content (unless given), then opens the game scene.</summary>
+    /// <summary>Loads the content (unless given), then opens the game scene (or the loading screen that loads it).</summary>
     /// <exception cref="ContentException">The content has problems; nothing was written.</exception>
     public static GameApp Start(GameAppSettings settings)
     {
         var content = settings.Content ?? ContentLoader.Load(settings.ContentDirectory);
         BattleTally.Reset();
         var app = new GameApp(settings, content);
-        app.Engine.LoadSceneNow(GameScene.Index);
+        app.Engine.LoadSceneNow(settings.StartWithLoadingScreen ? LoadingScene.RestartIndex : GameScene.Index);
         return app;
     }
 
@@ -62,15 +68,23 @@ public sealed class GameApp : IDisposable
     public void Frame(float realDeltaSeconds, InputFrame input)
     {
         _inbox.Drain();
-        Videos.Tick(realDeltaSeconds);
+        // The service's clock follows the game's: it stands still over a loading frame.
+        Videos.Tick(_lastFrameLoaded ? 0 : realDeltaSeconds);
         _preview?.BeforeFrame(Engine);
         _autoplay?.BeforeFrame(Engine);
         _crowd?.BeforeFrame(Engine);
-        Engine.RunFrame(realDeltaSeconds, input);
+
+        // A loading frame takes no game time (asked after the scripted player, who may have just
+        // pressed a restart), so a run of N seconds plays N seconds of game whatever its loads cost.
+        _lastFrameLoaded = Engine.ShowsLoadingScreen;
+        Engine.RunFrame(_lastFrameLoaded ? 0 : realDeltaSeconds, input);
         Stats.AfterFrame();
     }
 
     public string StatsJson() => Stats.ToJson(Engine);
+
+    /// <summary>The loading screen is up: the scene shown only waits for the next one.</summary>
+    public bool LoadingScreenOpen => Engine.ActiveScene is { } scene && Engine.Scenes.Get(scene.BuildIndex).IsLoadingScreen;
 
     /// <summary>A spell placer is out on the field, waiting to be dropped (the host then leaves Escape to the game).</summary>
     public bool PlacerOut => Engine.ActiveScene?.FindFirst<MineController>() is not null;

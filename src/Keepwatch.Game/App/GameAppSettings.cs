@@ -2,6 +2,7 @@ using Keepwatch.Engine;
 using Keepwatch.Engine.Device;
 using Keepwatch.Engine.Persistence;
 using Keepwatch.Game.Ads;
+using Keepwatch.Game.Battle;
 using Keepwatch.Game.Content;
 
 namespace Keepwatch.Game.App;
@@ -43,6 +44,19 @@ public sealed class GameAppSettings
 
     /// <summary>Play a video as soon as one is ready, for no reward (to see the sponsor card).</summary>
     public bool PreviewVideo { get; init; }
+
+    /// <summary>The publisher's terms and privacy pages, which the terms window opens.</summary>
+    public PublisherPages PublisherPages { get; init; } = PublisherPages.Default;
+
+    /// <summary>
+    /// Loads prepare on a worker thread while the loading screen draws (a window). Off, the frame
+    /// loop waits for a load's preparation at its first frame, so a run's frames do not depend on
+    /// threads (headless runs, tests).
+    /// </summary>
+    public bool LoadsInBackground { get; init; }
+
+    /// <summary>Open the loading screen first, which loads the game scene (a window); off, the game scene opens at once.</summary>
+    public bool StartWithLoadingScreen { get; init; }
 
     /// <summary>Content already loaded and checked; loaded from <see cref="ContentDirectory"/> when null.</summary>
     public GameContent? Content { get; init; }

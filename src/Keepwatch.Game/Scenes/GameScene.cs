@@ -19,9 +19,8 @@ namespace Keepwatch.Game.Scenes;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Restart, next level and continue load this index; the win window's return loads 1. Both lead here.</summary>
-    public const int Index = 0;
-    public const int ReturnIndex = 1;
+    /// <summary>The game scene's build index; the ways out of a battle reach it through the loading screen (<see cref="LoadingScene"/>).</summary>
+    public const int Index = 2;
     public const string Name = "Game";
     public const string MusicName = "Music";
 
@@ -38,7 +37,8 @@ public static class GameScene
     /// <param name="buildLooks">Whether to build the parts of units that are only looked at (a host that draws does).</param>
     /// <param name="videos">The rewarded-video service, which outlives the scene; without one no video plays.</param>
     /// <param name="videoSettings">The service's application id, key and placement.</param>
-    public static void Build(Scene scene, GameContent content, bool buildLooks, IRewardedVideoService? videos = null, VideoServiceSettings? videoSettings = null)
+    /// <param name="pages">The publisher's pages the terms window opens.</param>
+    public static void Build(Scene scene, GameContent content, bool buildLooks, IRewardedVideoService? videos = null, VideoServiceSettings? videoSettings = null, PublisherPages? pages = null)
     {
         SaveDeletion.FinishBeforeBuild(scene.Engine.Prefs);
         GameLayers.Configure(scene.Physics);
@@ -99,6 +99,7 @@ public static class GameScene
         rewards._rewardMoneyDisplayText = scene.FindObject(ShopWindowBuilder.FreeGoldAmountName)?.GetComponent<UiLabel>();
         rewards._upgradesDetails = ResearchWindowBuilder.Build(scene, windows, stats, earn, content.Upgrades);
         if (buildLooks) FeedbackBuilder.Build(scene, hud);
+        GdprWindowBuilder.Build(scene, pages ?? PublisherPages.Default);
         rewards._boosts = boosts;
         rewards._randomSpell = randomSpell;
         rewards._warriorsUpgrades = [.. lines.OrderBy(l => l.id)];

@@ -245,7 +245,8 @@ public sealed class RewardDispatchTests
         game.Tap(game.Object(HudBuilder.ContinueButtonName));
         game.Frames(2);
 
-        Assert.Equal(loads + 1, game.Engine.Scenes.LoadCount);
+        Assert.Equal(loads + 2, game.Engine.Scenes.LoadCount); // scene 0, the loading screen, then the game scene
+        Assert.Equal([LoadingScene.RestartIndex, GameScene.Index], game.ScenesShown[^2..]);
         Assert.Equal(2, game.Find<PlayerData>().level);
         Assert.Equal(1, QuestManager.ContinueCounter);
         Assert.True(MenuUI.IsGame);

@@ -47,6 +47,7 @@ public sealed class AnalyticsTests
         var events = game.Find<AppMetEvents>();
         game.Tap(game.Object("PauseRestartButton"));
         Assert.Equal("restart", events.LastEvent["result"]);
+        game.Frame(); // the new scene loads
         game.Tap(game.Object("PlayButton"));
 
         using var stats = System.Text.Json.JsonDocument.Parse(game.App.StatsJson());

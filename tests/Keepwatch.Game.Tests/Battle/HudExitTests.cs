@@ -1,5 +1,6 @@
 using Keepwatch.Engine.Persistence;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Scenes;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Tests.Fixtures;
@@ -52,7 +53,7 @@ public sealed class HudExitTests
         hud.BackToBuildWinner(id);
         game.Frame();
 
-        Assert.Equal(1, game.Scene.BuildIndex);
+        Assert.Equal([LoadingScene.ReturnIndex, GameScene.Index], game.ScenesShown[^2..]);
         Assert.False(MenuUI.IsGame);
         Assert.True(game.Find<MenuUI>().MenuUIWrapper!.ActiveSelf);
         Assert.Equal(money + collected, game.Find<Wallet>()._money);

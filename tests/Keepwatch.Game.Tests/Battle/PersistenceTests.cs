@@ -57,7 +57,7 @@ public sealed class PersistenceTests : IDisposable
     public void A_first_start_writes_exactly_the_first_start_keys()
     {
         using (var store = SqlitePreferenceStore.Open(_data.Path))
-        using (var game = new GameFixture(store))
+        using (var game = new GameFixture(store, acceptTerms: false))
         {
             game.Frames(2);
         }
@@ -96,7 +96,8 @@ public sealed class PersistenceTests : IDisposable
         game.Frame();
 
         Assert.NotSame(scene, game.Scene);
-        Assert.Equal((0, loads + 1), (game.Scene.BuildIndex, game.Engine.Scenes.LoadCount));
+        Assert.Equal((GameScene.Index, loads + 2), (game.Scene.BuildIndex, game.Engine.Scenes.LoadCount));
+        Assert.Equal([LoadingScene.RestartIndex, GameScene.Index], game.ScenesShown[^2..]);
         AssertFirstStart(game);
         Assert.Equal(FirstStartKeys.Order(StringComparer.Ordinal), StoredKeys());
         Assert.Equal(1500f, store.GetFloat(PrefKeys.Money));

@@ -26,6 +26,7 @@ public sealed class GameFixture : FrameDriver, IDisposable
     /// <param name="clock">The device's local clock; a fixed moment (<see cref="FixedNow"/>) when null.</param>
     /// <param name="videos">The video service's settings; the defaults (no key, the headless service) when null.</param>
     /// <param name="videoScreen">Where videos play, as a window gives it (the service then needs a key); instant when null.</param>
+    /// <param name="acceptTerms">Accept the terms window at once, as a player who plays does (it covers the menu until then); false to test the window.</param>
     public GameFixture(
         IPreferenceStore? prefs = null,
         bool autoplay = false,
@@ -36,7 +37,8 @@ public sealed class GameFixture : FrameDriver, IDisposable
         bool buildLooks = false,
         Func<DateTimeOffset>? clock = null,
         VideoServiceSettings? videos = null,
-        Func<GameEngine, IVideoScreen>? videoScreen = null)
+        Func<GameEngine, IVideoScreen>? videoScreen = null,
+        bool acceptTerms = true)
     {
         if (resetStatics) GameStatics.Reset();
         Device = new HeadlessDevice(clock ?? (() => FixedNow));
@@ -54,6 +56,9 @@ public sealed class GameFixture : FrameDriver, IDisposable
             VideoSettings = videos ?? new VideoServiceSettings(),
             VideoScreen = videoScreen,
         });
+        _lastScene = App.Engine.ActiveScene;
+        ScenesShown.Add(_lastScene!.BuildIndex);
+        if (acceptTerms && Scene.FindObject(Keepwatch.Game.Scenes.GdprWindowBuilder.WindowName) is { ActiveSelf: true }) Scene.FindAll<Keepwatch.Game.Battle.gdpr>(includeInactive: true).Single().Accept();
     }
 
     /// <summary>The repository's content folder, beside the Keepwatch.sln found above the test binaries.</summary>
@@ -77,7 +82,30 @@ public sealed class GameFixture : FrameDriver, IDisposable
     public override GameEngine Engine => App.Engine;
     public override float FrameSeconds => Frame60;
 
-    public override void Frame(InputFrame? input = null) => App.Frame(Frame60, input ?? new InputFrame());
+    /// <summary>
+    /// Whether <see cref="Frame"/> waits out the loading screen, as a player does: a frame that
+    /// opens it runs on until the next scene has had its first frame (so a restart pressed in a
+    /// frame shows the new scene after the next). Off, each frame is one frame.
+    /// </summary>
+    public bool SitsThroughLoading { get; set; } = true;
+
+    /// <summary>The build index of every scene the game has shown, in order (the first one included).</summary>
+    public List<int> ScenesShown { get; } = [];
+
+    public override void Frame(InputFrame? input = null)
+    {
+        OneFrame(input);
+        while (SitsThroughLoading && App.LoadingScreenOpen) OneFrame(null);
+    }
+
+    private void OneFrame(InputFrame? input)
+    {
+        App.Frame(Frame60, input ?? new InputFrame());
+        if (Engine.ActiveScene is { } scene && (ScenesShown.Count == 0 || !ReferenceEquals(scene, _lastScene))) ScenesShown.Add(scene.BuildIndex);
+        _lastScene = Engine.ActiveScene;
+    }
+
+    private Keepwatch.Engine.Core.Scene? _lastScene;
 
     public void Dispose() => App.Shutdown();
 
