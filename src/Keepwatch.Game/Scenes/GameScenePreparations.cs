@@ -27,13 +27,11 @@ public static class GameScenePreparations
         foreach (var (part, compiled) in s_code.Value) scene.Prepare("code of " + part, () => _ = compiled.Value);
     }
 
-    /// <summary>Every clip the scene plays: the effect table and the clips the builders take.</summary>
+    /// <summary>Every clip the scene plays: the effect table (every builder takes its clips from it) and the music.</summary>
     private static void SynthesiseSounds()
     {
         _ = SoundBank.Effects();
-        _ = SoundBank.Coin();
-        _ = SoundBank.Blast();
-        _ = SoundBank.MortarShot();
+        _ = SoundBank.Music();
     }
 
     /// <summary>
