@@ -61,7 +61,7 @@ public static class GameScene
         var battle = scene.CreateObject("Battle");
         var boosts = battle.AddComponent<AdsButton>();
         battle.AddComponent<Boost>();
-        battle.AddComponent<Tutorial>();
+        var tutorial = battle.AddComponent<Tutorial>();
         var randomSpell = battle.AddComponent<RandomSpell>();
 
         var field = new FieldBuilder(content.Field, palette);
@@ -139,6 +139,7 @@ public static class GameScene
         var poisonTag = spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Poison)?.Info;
         SpellFieldBuilder.ConnectButtons(spellField, mineTag, poisonTag);
         if (mineTag is not null && poisonTag is not null) rewards._buttonInfo = [mineTag, poisonTag];
+        TutorialBuilder.Build(scene, menu, tutorial);
     }
 
     /// <summary>The video dispatcher with the service and its settings; the buttons that ask it are wired as they are built.</summary>
