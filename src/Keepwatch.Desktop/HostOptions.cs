@@ -42,5 +42,8 @@ public sealed record HostOptions
 
     /// <summary>Play a video as soon as one is ready, for no reward (to see the sponsor card).</summary>
     public bool PreviewVideo { get; init; }
+
+    /// <summary>Open HOW TO PLAY at start and walk it to this step (0 to 7); null for a normal start.</summary>
+    public int? GuideStep { get; init; }
     public bool Help { get; init; }
 }

@@ -118,6 +118,7 @@ public static class Launcher
             VideoSettings = videos,
             VideoScreen = window is null ? null : engine => new SponsorCardScreen(engine),
             PreviewVideo = options.PreviewVideo,
+            GuideStep = options.GuideStep,
         });
 
         if (window is null)

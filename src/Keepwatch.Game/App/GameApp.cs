@@ -15,6 +15,7 @@ public sealed class GameApp : IDisposable
     private readonly CrowdKeeper? _crowd;
     private readonly FrameLoopInbox _inbox = new();
     private readonly VideoPreview? _preview;
+    private readonly GuideWalker? _guide;
     private bool _shutDown;
 
     private GameApp(GameAppSettings settings, GameContent content)
@@ -31,6 +32,7 @@ public sealed class GameApp : IDisposable
         if (settings.Autoplay) _autoplay = new Autoplay(settings.Policy);
         if (settings.Crowd > 0) _crowd = new CrowdKeeper(settings.Crowd);
         if (settings.PreviewVideo) _preview = new VideoPreview();
+        if (settings.GuideStep is { } step) _guide = new GuideWalker(step);
     }
 
     public GameEngine Engine { get; }
@@ -50,6 +52,7 @@ public sealed class GameApp : IDisposable
         var content = settings.Content ?? ContentLoader.Load(settings.ContentDirectory);
         BattleTally.Reset();
         var app = new GameApp(settings, content);
+        if (app._guide is not null) HowToPlay.Request();
         app.Engine.LoadSceneNow(GameScene.Index);
         return app;
     }
@@ -63,6 +66,7 @@ public sealed class GameApp : IDisposable
         _inbox.Drain();
         Videos.Tick(realDeltaSeconds);
         _preview?.BeforeFrame(Engine);
+        _guide?.BeforeFrame(Engine);
         _autoplay?.BeforeFrame(Engine);
         _crowd?.BeforeFrame(Engine);
         Engine.RunFrame(realDeltaSeconds, input);

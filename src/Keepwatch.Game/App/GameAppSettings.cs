@@ -44,6 +44,9 @@ public sealed class GameAppSettings
     /// <summary>Play a video as soon as one is ready, for no reward (to see the sponsor card).</summary>
     public bool PreviewVideo { get; init; }
 
+    /// <summary>Open the menu's HOW TO PLAY at start and press the step buttons up to this step (to see the guide); null for a normal start.</summary>
+    public int? GuideStep { get; init; }
+
     /// <summary>Content already loaded and checked; loaded from <see cref="ContentDirectory"/> when null.</summary>
     public GameContent? Content { get; init; }
 }

@@ -24,9 +24,12 @@ public static class HowToPlay
     /// <summary>The menu's HOW TO PLAY button: the game scene loads again and runs the guide.</summary>
     public static void Open(Component from)
     {
-        s_requested = true;
+        Request();
         Leave(from);
     }
+
+    /// <summary>The next load of the game scene runs the guide.</summary>
+    public static void Request() => s_requested = true;
 
     /// <summary>Taken once, by the next scene's tutorial.</summary>
     internal static bool TakeRequest()

@@ -44,6 +44,9 @@ public sealed class Tutorial : Component
     public UiButton[] _buttons = [];
     public int buttonLenght;
 
+    /// <summary>What the hand points at now; none once the tutorial is finished or past its pointed steps.</summary>
+    public UiRect? CurrentTarget => isTutorial ? null : _target;
+
     // The step's target and offset: the target is read again every frame, since a slot's button
     // follows its slot on screen and the window may be resized.
     private UiRect? _target;

@@ -63,6 +63,9 @@ public sealed class CommandLineTests
     [InlineData("--policy none", "--policy chooses how the scripted player buys; it needs --autoplay.")]
     [InlineData("--msaa 2x", "--msaa expects auto, on or off, got '2x'.")]
     [InlineData("--headless --msaa off", "--msaa sets the window's multisampling; it cannot be combined with --headless.")]
+    [InlineData("--how-to-play 8", "--how-to-play expects a step from 0 to 7, got '8'.")]
+    [InlineData("--how-to-play -1", "--how-to-play expects a step from 0 to 7, got '-1'.")]
+    [InlineData("--how-to-play 2 --autoplay", "--how-to-play shows the guide, which the scripted player would not follow; it cannot be combined with --autoplay.")]
     [InlineData("-x", "unknown flag '-x'.")]
     [InlineData("play", "unexpected argument 'play' (every option is a flag such as --seed N).")]
     public void BadFlagsAreNamedInTheMessage(string args, string message)
@@ -90,7 +93,7 @@ public sealed class CommandLineTests
     [Fact]
     public void UsageDocumentsEveryFlag()
     {
-        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--policy P", "--crowd N", "--stats", "--screenshot F", "--msaa M", "--help" })
+        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--policy P", "--crowd N", "--stats", "--screenshot F", "--msaa M", "--how-to-play N", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage, StringComparison.Ordinal);
         }

@@ -144,10 +144,14 @@ public sealed class HowToPlayTests
             var share = Vector2.Distance(PointerAt(game), goal) / Vector2.Distance(before, goal);
             if (Vector2.Distance(before, goal) > 1) Assert.Equal(1 - (5 * GameFixture.Frame60), share, 3);
             game.RunSeconds(2);
-            var target = Step(game, step).GetComponent<UiRect>()!.ScreenBox.Center;
             Assert.True(Vector2.Distance(PointerAt(game), new Vector2(tutorial._newPosition.X, tutorial._newPosition.Y)) < 0.5f);
-            Assert.True(Vector2.Distance(target, new Vector2(tutorial._newPosition.X, tutorial._newPosition.Y)) is > 30 and < 120, $"step {step}: the hand stands off its target");
-            Assert.Equal(step is 4 or 6 ? PointerHand.PointsUp : PointerHand.PointsDown, pointer.GetComponentInChildren<UiLabel>()!.Text);
+
+            // Steps 4 and 6 point up from below; every step's fingertip is on (or just at the edge of) its button.
+            var hand = pointer.GetComponent<PointerHand>()!;
+            Assert.Equal(step is 4 or 6, hand.Turned);
+            var box = Step(game, step).GetComponent<UiRect>()!.ScreenBox;
+            var tip = hand.TipOnScreen;
+            Assert.True(tip.X > box.X - 8 && tip.X < box.X + box.Width + 8 && tip.Y > box.Y - 8 && tip.Y < box.Y + box.Height + 8, $"step {step}: the fingertip {tip} is off its button {box}");
 
             game.Tap(Step(game, step).GameObject);
             game.Frames(2);
