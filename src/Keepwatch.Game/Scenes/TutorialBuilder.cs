@@ -107,8 +107,14 @@ public static class TutorialBuilder
         lineBlock.AddListener(() => tutorial.NextTutorial(LineStep + 1));
         var mine = steps[Tutorial.LastPointedStep];
 
-        // From index 7 on: what works at every step (skip, the mine again after it was sent home, the shop's close).
-        tutorial._needButtons = [.. steps, skip, mine, lineBlock, Find(scene, GoldShopCloseName).GetComponent<UiButton>()!];
+        // From index 7 on: what works at every step (skip, the mine again after it was sent home,
+        // and the closes of the windows a step or the field can open: the gold shop, a chest's).
+        tutorial._needButtons =
+        [
+            .. steps, skip, mine, lineBlock,
+            Find(scene, GoldShopCloseName).GetComponent<UiButton>()!,
+            Find(scene, ChestBuilder.CloseButtonName).GetComponent<UiButton>()!,
+        ];
 
         var open = Button(menu.MenuUIWrapper!, HowToPlayButtonName, "HOW TO PLAY", new Vector2(0.5f, 0.5f), new Vector2(200, 64), ButtonBlue,
             () => HowToPlay.Open(tutorial), new Vector2(-280, -10), 22);

@@ -54,10 +54,8 @@ public sealed class HowToPlayTests
         Assert.False(game.Object(TutorialBuilder.PointerName).ActiveSelf);
         Assert.False(game.Object(TutorialBuilder.SkipButtonName).ActiveSelf);
         Assert.False(game.Object(TutorialBuilder.CaptionName).ActiveSelf);
-        foreach (var name in TutorialBuilder.StepButtonNames.Append(TutorialBuilder.HowToPlayButtonName))
-        {
-            Assert.True(game.Object(name).GetComponent<UiButton>()!.Interactable, name);
-        }
+        var locked = game.Scene.FindAll<UiButton>(includeInactive: true).Where(b => !b.Interactable).Select(b => b.GameObject.Name);
+        Assert.Empty(locked);
 
         game.Tap(game.Object(TutorialBuilder.StepButtonNames[0]));
         game.Frames(2);
