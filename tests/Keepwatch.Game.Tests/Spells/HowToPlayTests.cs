@@ -163,6 +163,16 @@ public sealed class HowToPlayTests
         Assert.True(placer.pointer!.ActiveSelf);
         Assert.True(game.Object(TutorialBuilder.SkipButtonName).GetComponent<UiButton>()!.Interactable);
         Assert.False(game.Object(TutorialBuilder.HowToPlayButtonName).GetComponent<UiButton>()!.Interactable);
+
+        // Sent home, the mine can be cast again, and its hand comes back with it.
+        placer.SendHome();
+        game.Frames(2);
+        Assert.False(placer.GameObject.ActiveSelf);
+        game.Tap(Step(game, Tutorial.LastPointedStep).GameObject);
+        game.Frames(2);
+        Assert.True(placer.GameObject.ActiveSelf);
+        Assert.True(placer.pointer!.ActiveSelf);
+        Assert.Equal(7, tutorial._counter);
     }
 
     [Fact]
