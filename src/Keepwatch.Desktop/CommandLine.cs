@@ -1,5 +1,6 @@
 using System.Globalization;
 using Keepwatch.Game.App;
+using Keepwatch.Game.Spells;
 
 namespace Keepwatch.Desktop;
 
@@ -26,6 +27,8 @@ public static class CommandLine
           --screenshot F   window: save a PNG of the last frame to F
           --preview-video  play a video as soon as one is ready, for no reward
                            (to see the sponsor card; needs the video settings)
+          --how-to-play N  open the menu's HOW TO PLAY at start and press the step
+                           buttons up to step N (0 to 7), to see the guide
           --msaa M         window: 4x multisampling on, off or auto (default: on,
                            off where the GL draws in software, such as Mesa's llvmpipe)
           --audio-dump DIR write every sound effect (NN-name.wav) and the music
@@ -61,6 +64,7 @@ public static class CommandLine
                 "--preview-video" => options with { PreviewVideo = true },
                 "--msaa" => options with { Msaa = Msaa(Value(args, ref i)) },
                 "--audio-dump" => options with { AudioDumpDirectory = AudioDumpDirectory(Value(args, ref i)) },
+                "--how-to-play" => options with { GuideStep = GuideStep(Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineException(flag.StartsWith('-')
                     ? $"unknown flag '{flag}'."
@@ -81,6 +85,11 @@ public static class CommandLine
         if (options.Headless && seen.Contains("--msaa"))
         {
             throw new CommandLineException("--msaa sets the window's multisampling; it cannot be combined with --headless.");
+        }
+
+        if (options.GuideStep is not null && options.Autoplay)
+        {
+            throw new CommandLineException("--how-to-play shows the guide, which the scripted player would not follow; it cannot be combined with --autoplay.");
         }
 
         if (options.Policy is not null && !options.Autoplay)
@@ -126,6 +135,11 @@ public static class CommandLine
         "off" => Rendering.Antialiasing.Off,
         _ => throw new CommandLineException($"--msaa expects auto, on or off, got '{text}'."),
     };
+
+    private static int GuideStep(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var step) && step is >= 0 and < Tutorial.StepCount
+            ? step
+            : throw new CommandLineException($"--how-to-play expects a step from 0 to {Tutorial.StepCount - 1}, got '{text}'.");
 
     private static int Crowd(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var crowd) && crowd is > 0 and <= 5000

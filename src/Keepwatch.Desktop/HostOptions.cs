@@ -45,5 +45,8 @@ public sealed record HostOptions
 
     /// <summary>Write the game's sounds as WAV files into this folder and exit; null to play.</summary>
     public string? AudioDumpDirectory { get; init; }
+
+    /// <summary>Open HOW TO PLAY at start and walk it to this step (0 to 7); null for a normal start.</summary>
+    public int? GuideStep { get; init; }
     public bool Help { get; init; }
 }

@@ -155,6 +155,7 @@ public static class Launcher
             PublisherPages = pages,
             LoadsInBackground = window is not null,
             StartWithLoadingScreen = window is not null,
+            GuideStep = options.GuideStep,
         });
 
         if (window is null)

@@ -15,6 +15,7 @@ public sealed class GameApp : IDisposable
     private readonly CrowdKeeper? _crowd;
     private readonly FrameLoopInbox _inbox = new();
     private readonly VideoPreview? _preview;
+    private readonly GuideWalker? _guide;
     private bool _shutDown;
     private bool _lastFrameLoaded;
 
@@ -38,6 +39,7 @@ public sealed class GameApp : IDisposable
         if (settings.Autoplay) _autoplay = new Autoplay(settings.Policy);
         if (settings.Crowd > 0) _crowd = new CrowdKeeper(settings.Crowd);
         if (settings.PreviewVideo) _preview = new VideoPreview();
+        if (settings.GuideStep is { } step) _guide = new GuideWalker(step);
     }
 
     public GameEngine Engine { get; }
@@ -57,6 +59,7 @@ public sealed class GameApp : IDisposable
         var content = settings.Content ?? ContentLoader.Load(settings.ContentDirectory);
         BattleTally.Reset();
         var app = new GameApp(settings, content);
+        if (app._guide is not null) HowToPlay.Request();
         app.Engine.LoadSceneNow(settings.StartWithLoadingScreen ? LoadingScene.RestartIndex : GameScene.Index);
         return app;
     }
@@ -71,6 +74,7 @@ public sealed class GameApp : IDisposable
         // The service's clock follows the game's: it stands still over a loading frame.
         Videos.Tick(_lastFrameLoaded ? 0 : realDeltaSeconds);
         _preview?.BeforeFrame(Engine);
+        _guide?.BeforeFrame(Engine);
         _autoplay?.BeforeFrame(Engine);
         _crowd?.BeforeFrame(Engine);
 

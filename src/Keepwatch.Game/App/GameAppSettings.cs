@@ -58,6 +58,9 @@ public sealed class GameAppSettings
     /// <summary>Open the loading screen first, which loads the game scene (a window); off, the game scene opens at once.</summary>
     public bool StartWithLoadingScreen { get; init; }
 
+    /// <summary>Open the menu's HOW TO PLAY at start and press the step buttons up to this step (to see the guide); null for a normal start.</summary>
+    public int? GuideStep { get; init; }
+
     /// <summary>Content already loaded and checked; loaded from <see cref="ContentDirectory"/> when null.</summary>
     public GameContent? Content { get; init; }
 }

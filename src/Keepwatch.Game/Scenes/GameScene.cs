@@ -62,7 +62,7 @@ public static class GameScene
         var battle = scene.CreateObject("Battle");
         var boosts = battle.AddComponent<AdsButton>();
         battle.AddComponent<Boost>();
-        battle.AddComponent<Tutorial>();
+        var tutorial = battle.AddComponent<Tutorial>();
         var randomSpell = battle.AddComponent<RandomSpell>();
 
         var field = new FieldBuilder(content.Field, palette);
@@ -141,6 +141,7 @@ public static class GameScene
         var poisonTag = spellSlots.FirstOrDefault(s => s.Spell == SpellsWrapper.Poison)?.Info;
         SpellFieldBuilder.ConnectButtons(spellField, mineTag, poisonTag);
         if (mineTag is not null && poisonTag is not null) rewards._buttonInfo = [mineTag, poisonTag];
+        TutorialBuilder.Build(scene, menu, tutorial);
         Sound(scene, content.Audio);
     }
 

@@ -64,7 +64,7 @@ public static class SpellFieldBuilder
         if (isMine)
         {
             // Being there is what makes this the mine placer; it is shown only during the tutorial.
-            var pointer = placer.CreateChild("Pointer", new Vector3(0, GroundLift + 2.6f, 0));
+            var pointer = placer.CreateChild("Pointer", new Vector3(0, GroundLift + 4.2f, 0));
             pointer.SetActive(false);
             controller.pointer = pointer;
             looks?.Hand(pointer);

@@ -62,10 +62,17 @@ public sealed class SpellLooks(Palette palette)
         Part(ground, "Ring", MeshShape.Cylinder, new Vector3(3.4f, 0.03f, 3.4f), new Vector3(0, 0.04f, 0), palette.Get(color.WithAlpha(0.35f), glow: 1f));
     }
 
-    /// <summary>The tutorial's hand pointing down at the placer.</summary>
+    /// <summary>How much larger than its model the placer's hand is drawn.</summary>
+    public const float HandScale = 2.5f;
+
+    /// <summary>The tutorial's hand pointing down at the placer, large enough to read from the camera, bobbing.</summary>
     public void Hand(GameObject pointer)
     {
-        pointer.AddComponent<Spin>().DegreesPerSecond = 0f;
+        var bob = pointer.AddComponent<Spin>();
+        bob.DegreesPerSecond = 0f;
+        bob.BobHeight = 0.6f;
+        bob.BobSeconds = 1.2f;
+        pointer.Transform.LocalScale = new Vector3(HandScale);
         var skin = palette.Get(Skin);
         Compound(pointer,
         [

@@ -47,6 +47,12 @@ public sealed class MineController : Component
         if (!Prefs.HasKey(PrefKeys.TutorialUI)) pointer?.SetActive(true);
     }
 
+    /// <summary>A placer sent home and cast again starts no more; its hand comes back here while the tutorial runs.</summary>
+    protected override void OnUpdate()
+    {
+        if (pointer is { ActiveSelf: false } hand && !Prefs.HasKey(PrefKeys.TutorialUI)) hand.SetActive(true);
+    }
+
     protected override void OnPointerDown(Vector3 hitPoint) => Grip(Input.PointerPosition);
 
     protected override void OnPointerDrag(Vector2 screenPosition) => DragTo(screenPosition);

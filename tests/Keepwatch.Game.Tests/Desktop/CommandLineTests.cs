@@ -66,6 +66,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --msaa off", "--msaa sets the window's multisampling; it cannot be combined with --headless.")]
     [InlineData("--audio-dump", "--audio-dump needs a value.")]
     [InlineData("--audio-dump sounds --headless", "--audio-dump writes the sounds and exits; it takes no other flag.")]
+    [InlineData("--how-to-play 8", "--how-to-play expects a step from 0 to 7, got '8'.")]
+    [InlineData("--how-to-play -1", "--how-to-play expects a step from 0 to 7, got '-1'.")]
+    [InlineData("--how-to-play 2 --autoplay", "--how-to-play shows the guide, which the scripted player would not follow; it cannot be combined with --autoplay.")]
     [InlineData("-x", "unknown flag '-x'.")]
     [InlineData("play", "unexpected argument 'play' (every option is a flag such as --seed N).")]
     public void BadFlagsAreNamedInTheMessage(string args, string message)
@@ -93,7 +96,7 @@ public sealed class CommandLineTests
     [Fact]
     public void UsageDocumentsEveryFlag()
     {
-        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--policy P", "--crowd N", "--stats", "--screenshot F", "--msaa M", "--help" })
+        foreach (var flag in new[] { "--data-dir DIR", "--seed N", "--headless", "--seconds S", "--autoplay", "--policy P", "--crowd N", "--stats", "--screenshot F", "--msaa M", "--how-to-play N", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage, StringComparison.Ordinal);
         }

@@ -21,6 +21,7 @@ internal static class GameStatics
         BoostDamage.damage = BoostDamage.StartValue;
         TapDamage.TapDamageValue = TapDamage.StartValue;
         Tutorial.isTutorial = false;
+        HowToPlay.Forget();
         BattleTally.Reset();
         SaveDeletion.Forget();
         TimeLastSession.Forget();
