@@ -1,6 +1,7 @@
 using Keepwatch.Engine.Device;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.State.Storage;
 
@@ -58,6 +59,17 @@ public static class Launcher
             return ExitCodes.Refused;
         }
 
+        ChannelServiceSettings channel;
+        try
+        {
+            channel = ChannelSettingsReader.Read(dataDirectory, env.Variables);
+        }
+        catch (ChannelSettingsException e)
+        {
+            env.Error.WriteLine($"keepwatch: the channel-service settings have a problem, so the game did not start: {e.Message}");
+            return ExitCodes.Refused;
+        }
+
         // Before the window, so that a second game on the same folder leaves at once.
         using var store = OpenStore(dataDirectory, env, out var failure);
         if (store is null)
@@ -67,11 +79,11 @@ public static class Launcher
 
         if (options.Headless)
         {
-            return RunGame(options, env, content, videos, store, window: null);
+            return RunGame(options, env, content, new ServiceSettings(videos, channel), store, window: null);
         }
 
         using var window = GameWindow.Open(env.Error, options.Msaa);
-        return window is null ? ExitCodes.Failure : RunGame(options, env, content, videos, store, window);
+        return window is null ? ExitCodes.Failure : RunGame(options, env, content, new ServiceSettings(videos, channel), store, window);
     }
 
     private static SqlitePreferenceStore? OpenStore(string dataDirectory, LaunchEnvironment env, out int failure)
@@ -94,7 +106,7 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, VideoServiceSettings videos, SqlitePreferenceStore store, GameWindow? window)
+    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, ServiceSettings services, SqlitePreferenceStore store, GameWindow? window)
     {
         if (store.Warning is { } warning)
         {
@@ -102,7 +114,9 @@ public static class Launcher
         }
 
         var clock = HostClock.For(window is null, options.ClockOffset, () => DateTimeOffset.Now);
-        IDevice device = window is null ? new HeadlessDevice(clock, line => env.Error.WriteLine($"keepwatch: {line}")) : new DesktopDevice(env.Error, clock);
+        void Log(string line) => env.Error.WriteLine($"keepwatch: {line}");
+        var permissions = new DataFolderPermissions(Path.GetDirectoryName(store.DatabasePath)!, Log);
+        IDevice device = window is null ? new HeadlessDevice(clock, Log) { Permissions = permissions } : new DesktopDevice(env.Error, clock, permissions);
         using var app = GameApp.Start(new GameAppSettings
         {
             ContentDirectory = env.ContentDirectory,
@@ -115,8 +129,10 @@ public static class Launcher
             Crowd = options.Crowd,
             SimulateEffects = window is not null,
             BuildLooks = window is not null,
-            VideoSettings = videos,
+            VideoSettings = services.Videos,
             VideoScreen = window is null ? null : engine => new SponsorCardScreen(engine),
+            ChannelSettings = services.Channel,
+            ChannelScreen = window is null ? null : _ => window.ChannelScreen,
             PreviewVideo = options.PreviewVideo,
         });
 

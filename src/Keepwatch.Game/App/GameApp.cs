@@ -2,6 +2,7 @@ using Keepwatch.Engine;
 using Keepwatch.Engine.Input;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.Scenes;
 using Keepwatch.Game.Spells;
@@ -26,8 +27,12 @@ public sealed class GameApp : IDisposable
         VideoScreen = settings.VideoScreen?.Invoke(Engine) ?? new InstantVideoScreen();
         Videos = new LocalVideoService(settings.VideoSettings, VideoScreen, _inbox, settings.Device.Log, keyRequired: settings.VideoScreen is not null);
         var videoSettings = settings.VideoSettings;
-        Engine.Scenes.Register(GameScene.Index, GameScene.Name, scene => GameScene.Build(scene, content, looks, Videos, videoSettings));
-        Engine.Scenes.Register(GameScene.ReturnIndex, GameScene.Name + "Return", scene => GameScene.Build(scene, content, looks, Videos, videoSettings));
+        ChannelScreen = settings.ChannelScreen?.Invoke(Engine) ?? new InstantChannelScreen { AgreementAnswer = settings.Autoplay ? LocalChannelService.Agree : null };
+        var channelSettings = settings.ChannelSettings;
+        Channel = new LocalChannelService(channelSettings, ChannelScreen, _inbox, Engine.Time, settings.Prefs, settings.Device);
+        Engine.Scenes.Register(GameScene.Index, GameScene.Name, scene => GameScene.Build(scene, content, looks, Videos, videoSettings, Channel, channelSettings));
+        Engine.Scenes.Register(GameScene.ReturnIndex, GameScene.Name + "Return", scene => GameScene.Build(scene, content, looks, Videos, videoSettings, Channel, channelSettings));
+        Engine.Scenes.Register(CloudArchiveScene.Index, CloudArchiveScene.Name, CloudArchiveScene.Build);
         if (settings.Autoplay) _autoplay = new Autoplay(settings.Policy);
         if (settings.Crowd > 0) _crowd = new CrowdKeeper(settings.Crowd);
         if (settings.PreviewVideo) _preview = new VideoPreview();
@@ -43,6 +48,12 @@ public sealed class GameApp : IDisposable
     /// <summary>Where the service plays its videos (an <see cref="InstantVideoScreen"/> unless the host gave one).</summary>
     public IVideoScreen VideoScreen { get; }
 
+    /// <summary>The channel operator's service (ours, local); it outlives every scene and calls back on its own thread.</summary>
+    public LocalChannelService Channel { get; }
+
+    /// <summary>Where the channel service shows its windows (an <see cref="InstantChannelScreen"/> unless the host gave one).</summary>
+    public IChannelScreen ChannelScreen { get; }
+
     /// <summary>Loads the content (unless given), then opens the game scene.</summary>
     /// <exception cref="ContentException">The content has problems; nothing was written.</exception>
     public static GameApp Start(GameAppSettings settings)
@@ -53,6 +64,9 @@ public sealed class GameApp : IDisposable
         app.Engine.LoadSceneNow(GameScene.Index);
         return app;
     }
+
+    /// <summary>The host shows the game: it has the focus, as an application has when it starts (the channel bridge asks for the agreement then).</summary>
+    public void Launched() => Engine.SetFocused(true);
 
     /// <summary>
     /// One frame: what the video service posted since the last frame reaches the game, the service's
@@ -72,14 +86,15 @@ public sealed class GameApp : IDisposable
     public string StatsJson() => Stats.ToJson(Engine);
 
     /// <summary>A spell placer is out on the field, waiting to be dropped (the host then leaves Escape to the game).</summary>
-    public bool PlacerOut => Engine.ActiveScene?.FindFirst<MineController>() is not null;
+    public bool PlacerOut => MineController.AnyOut(Engine.ActiveScene);
 
-    /// <summary>The application closes: quit hooks run (once).</summary>
+    /// <summary>The application closes: quit hooks run (once), then the channel service's thread finishes what it was given.</summary>
     public void Shutdown()
     {
         if (_shutDown) return;
         _shutDown = true;
         Engine.Shutdown();
+        Channel.Dispose();
     }
 
     public void Dispose() => Shutdown();

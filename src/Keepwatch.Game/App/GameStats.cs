@@ -3,6 +3,7 @@ using System.Text.Json;
 using Keepwatch.Engine;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Units;
 using Keepwatch.Game.Upgrades;
@@ -104,6 +105,9 @@ public sealed class GameStats
             json.WriteStartObject("analytics");
             foreach (var (name, count) in AppMetEvents.BuiltInRun) json.WriteNumber(name, count);
             json.WriteEndObject();
+            json.WriteStartArray("channel");
+            foreach (var step in ChannelManager.StartSteps.Steps) json.WriteStringValue(step);
+            json.WriteEndArray();
             json.WriteNumber("updateMsP50", Math.Round(Percentile(50), 4));
             json.WriteNumber("updateMsP99", Math.Round(Percentile(99), 4));
             if (DrawCallsP50 is { } drawCalls) json.WriteNumber("drawCallsP50", drawCalls);

@@ -4,6 +4,7 @@ using Keepwatch.Engine.Input;
 using Keepwatch.Engine.Persistence;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.Content;
 
 namespace Keepwatch.Game.Tests.Fixtures;
@@ -26,6 +27,8 @@ public sealed class GameFixture : FrameDriver, IDisposable
     /// <param name="clock">The device's local clock; a fixed moment (<see cref="FixedNow"/>) when null.</param>
     /// <param name="videos">The video service's settings; the defaults (no key, the headless service) when null.</param>
     /// <param name="videoScreen">Where videos play, as a window gives it (the service then needs a key); instant when null.</param>
+    /// <param name="channel">The game's keys with the channel; none when null.</param>
+    /// <param name="granted">The permissions the device holds from the start (none when null: the channel bridge asks for storage).</param>
     public GameFixture(
         IPreferenceStore? prefs = null,
         bool autoplay = false,
@@ -36,10 +39,13 @@ public sealed class GameFixture : FrameDriver, IDisposable
         bool buildLooks = false,
         Func<DateTimeOffset>? clock = null,
         VideoServiceSettings? videos = null,
-        Func<GameEngine, IVideoScreen>? videoScreen = null)
+        Func<GameEngine, IVideoScreen>? videoScreen = null,
+        ChannelServiceSettings? channel = null,
+        IEnumerable<string>? granted = null)
     {
         if (resetStatics) GameStatics.Reset();
         Device = new HeadlessDevice(clock ?? (() => FixedNow));
+        Device.Granted.UnionWith(granted ?? []);
         Prefs = prefs ?? new MemoryPreferenceStore();
         App = GameApp.Start(new GameAppSettings
         {
@@ -53,6 +59,7 @@ public sealed class GameFixture : FrameDriver, IDisposable
             Policy = policy,
             VideoSettings = videos ?? new VideoServiceSettings(),
             VideoScreen = videoScreen,
+            ChannelSettings = channel ?? new ChannelServiceSettings(),
         });
     }
 
@@ -71,6 +78,17 @@ public sealed class GameFixture : FrameDriver, IDisposable
     public static DateTimeOffset FixedNow { get; } = new(2025, 3, 1, 12, 0, 0, TimeSpan.FromHours(1));
 
     public HeadlessDevice Device { get; }
+
+    /// <summary>The headless screen of the channel service.</summary>
+    public InstantChannelScreen ChannelScreen => (InstantChannelScreen)App.ChannelScreen;
+
+    /// <summary>Lets the channel service's thread finish what it was given, then runs the frame that takes in what it posted back.</summary>
+    public void SettleChannel()
+    {
+        App.Channel.Settle();
+        Frame();
+        App.Channel.Settle();
+    }
 
     /// <summary>The headless screen of a fixture given no other.</summary>
     public InstantVideoScreen? InstantScreen => App.VideoScreen as InstantVideoScreen;

@@ -1,0 +1,7 @@
+using Keepwatch.Game.Ads;
+using Keepwatch.Game.Channel;
+
+namespace Keepwatch.Desktop.Hosting;
+
+/// <summary>The settings of the services the game talks to, read before anything opens.</summary>
+internal sealed record ServiceSettings(VideoServiceSettings Videos, ChannelServiceSettings Channel);
