@@ -15,6 +15,8 @@ namespace Keepwatch.Game.Channel;
 /// channel panel its operations. Its statics live for the whole run: the service's listeners set
 /// them, possibly on the service's own thread.
 /// </summary>
+// Before the placers: one that Escape sends home in this frame still counts as out.
+[ExecutionOrder(-10)]
 public sealed class ChannelManager : Component
 {
     public const string StoragePermission = "android.permission.WRITE_EXTERNAL_STORAGE";

@@ -9,7 +9,7 @@ public sealed class ChannelWindow
     private readonly Action<int> _answered;
     private int _done;
 
-    internal ChannelWindow(ChannelWindowKind kind, string title, IReadOnlyList<string> lines, IReadOnlyList<string> buttons, int defaultButton, int cancelButton, Action<int> answered)
+    public ChannelWindow(ChannelWindowKind kind, string title, IReadOnlyList<string> lines, IReadOnlyList<string> buttons, int defaultButton, int cancelButton, Action<int> answered)
     {
         Kind = kind;
         Title = title;
