@@ -90,9 +90,15 @@ public sealed class ChannelManager : Component
     protected override void OnCreate()
     {
         Scene.KeepAcrossLoads(GameObject);
-        s_service = _service;
-        s_device = Device;
+        Bind(_service, Device);
         InitSDK();
+    }
+
+    /// <summary>The service and device the static start steps and the listeners use.</summary>
+    internal static void Bind(IChannelService? service, IDevice device)
+    {
+        s_service = service;
+        s_device = device;
     }
 
     /// <summary>
