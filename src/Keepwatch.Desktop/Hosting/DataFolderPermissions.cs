@@ -9,7 +9,7 @@ namespace Keepwatch.Desktop.Hosting;
 /// it so (creating the folder, giving its owner the write bit back) and reports what came of it.
 /// Every other permission is held.
 /// </summary>
-internal sealed class DataFolderPermissions(string dataDirectory, Action<string> log) : IPermissions
+public sealed class DataFolderPermissions(string dataDirectory, Action<string> log) : IPermissions
 {
     private const string StorageWrite = ChannelManager.StoragePermission;
 
