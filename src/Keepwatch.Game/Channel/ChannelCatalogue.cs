@@ -21,9 +21,11 @@ public static class ChannelCatalogue
     public const int MinCodeLength = 4;
     public const int MaxCodeLength = 16;
 
-    public static ChannelPage? Activity(string id) => Activities.FirstOrDefault(a => a.Key == id);
+    /// <summary>The activity of that id, in any case (a player types it).</summary>
+    public static ChannelPage? Activity(string id) => Activities.FirstOrDefault(a => string.Equals(a.Key, id, StringComparison.OrdinalIgnoreCase));
 
-    public static ChannelPage? Gift(string id) => Gifts.FirstOrDefault(g => g.Key == id);
+    /// <summary>The gift of that id, in any case.</summary>
+    public static ChannelPage? Gift(string id) => Gifts.FirstOrDefault(g => string.Equals(g.Key, id, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Why a code cannot be one (letters and digits only, 4 to 16 of them); null when its form is right.</summary>
     public static string? CodeProblem(string code, string what)

@@ -22,7 +22,7 @@ public sealed class CloudArchive : Component
 
     protected override void OnStart()
     {
-        if (_savedText is not null) _savedText.Text = Saved();
+        if (_savedText is not null) _savedText.Text = "On this computer: " + Saved();
         ShowArchive();
     }
 
@@ -38,7 +38,7 @@ public sealed class CloudArchive : Component
     public static void Forget() => Archived = null;
 
     private string Saved() => string.Create(CultureInfo.InvariantCulture,
-        $"On this computer: level {StoredValues.Level(Prefs, PrefKeys.RecordLevel) + 1} at best, {Wallet.MoneyText(Prefs.GetFloat(PrefKeys.Money))} gold, {Prefs.GetInt(PrefKeys.Gems)} gems");
+        $"level {StoredValues.Level(Prefs, PrefKeys.RecordLevel) + 1} at best, {Wallet.MoneyText(Prefs.GetFloat(PrefKeys.Money))} gold, {Prefs.GetInt(PrefKeys.Gems)} gems");
 
     private void ShowArchive()
     {

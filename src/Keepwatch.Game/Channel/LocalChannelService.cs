@@ -184,7 +184,7 @@ public sealed class LocalChannelService : IChannelService, IChannelOperations, I
     private void UseCode(string what, ChannelPage? target, string id, string code, IChannelResultListener listener)
     {
         var (result, message) = CodeResult(what, target, id, code);
-        if (result != ChannelResults.NoAgreement) ShowPage(what == "gift" ? "Gift code" : "Activity code", [message]);
+        if (result != ChannelResults.NoAgreement) ShowPage(what == "gift" ? "Gift code" : "Activity code", ChannelLines.Wrap(message));
         Worker.Post(() => listener.OnResult(result, message));
     }
 

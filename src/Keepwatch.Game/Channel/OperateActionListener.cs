@@ -12,7 +12,7 @@ public sealed class OperateActionListener(string key) : IChannelResultListener
 
     public void OnResult(int code, string message)
     {
-        var result = ChannelManager.Service?.Perform(Key) ?? code;
+        var result = ChannelManager.Service is { } service ? service.Perform(Key) : ChannelResults.NotPerformed;
         ChannelManager.Log(ChannelManager.ResultLine(result, message));
     }
 }

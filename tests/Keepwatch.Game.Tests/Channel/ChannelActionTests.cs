@@ -12,7 +12,7 @@ public sealed class ChannelActionTests
     /// <summary>Whatever the support check answers, the action is performed; the line holds the perform result and the check's message.</summary>
     [Theory]
     [InlineData("A1001", "0 : supported: Harvest festival", "Harvest festival")]
-    [InlineData("G2002", "0 : supported: Veteran's purse", "Veteran's purse")]
+    [InlineData("g2002", "0 : supported: Veteran's purse", "Veteran's purse")]
     [InlineData("A9999", "-1 : not supported: the channel has no such action", null)]
     [InlineData("", "-1 : not supported: the channel has no such action", null)]
     public void An_action_typed_in_the_panel_is_checked_then_performed_whatever_the_check_said(string key, string line, string? page)
@@ -50,7 +50,8 @@ public sealed class ChannelActionTests
 
         Assert.Contains(line, game.Log());
         var result = game.ChannelScreen.Shown[^1];
-        Assert.Equal(("Gift code", line[(line.IndexOf(" : ", StringComparison.Ordinal) + 3)..]), (result.Title, Assert.Single(result.Lines)));
+        Assert.Equal(("Gift code", line[(line.IndexOf(" : ", StringComparison.Ordinal) + 3)..]), (result.Title, string.Join(' ', result.Lines)));
+        Assert.All(result.Lines, l => Assert.InRange(l.Length, 1, ChannelLines.Width));
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public sealed class ChannelStartTests
         Assert.Equal(CloudArchiveScene.Name, game.Scene.Name);
         Assert.Single(game.Scene.FindAll<ChannelManager>());
         game.Tap(game.Object(CloudArchiveScene.ArchiveButtonName));
-        Assert.StartsWith("In the cloud: On this computer: level 1 at best, ", game.Object("Archived").GetComponent<Engine.UI.UiLabel>()!.Text, StringComparison.Ordinal);
+        Assert.StartsWith("In the cloud: level 1 at best, ", game.Object("Archived").GetComponent<Engine.UI.UiLabel>()!.Text, StringComparison.Ordinal);
 
         game.Tap(game.Object(CloudArchiveScene.BackButtonName));
         game.Frames(2);
