@@ -19,8 +19,17 @@ public sealed class ChannelWindowScreen : IChannelScreen
     /// <summary>The button under the pointer, or -1.</summary>
     public int Hovered { get; private set; } = -1;
 
+    /// <summary>The button pressed on the agreement the moment it shows (the scripted player's); null leaves it to the player.</summary>
+    public int? AgreementAnswer { get; set; }
+
     public void Show(ChannelWindow window)
     {
+        if (window.Kind == ChannelWindowKind.Agreement && AgreementAnswer is { } answer)
+        {
+            window.Answer(answer);
+            return;
+        }
+
         lock (_gate) _waiting.Add(window);
     }
 

@@ -117,6 +117,11 @@ public static class Launcher
         void Log(string line) => env.Error.WriteLine($"keepwatch: {line}");
         var permissions = new DataFolderPermissions(Path.GetDirectoryName(store.DatabasePath)!, Log);
         IDevice device = window is null ? new HeadlessDevice(clock, Log) { Permissions = permissions } : new DesktopDevice(env.Error, clock, permissions);
+        if (window is not null && options.Autoplay)
+        {
+            window.ChannelScreen.AgreementAnswer = LocalChannelService.Agree; // the scripted player accepts it, as headless
+        }
+
         using var app = GameApp.Start(new GameAppSettings
         {
             ContentDirectory = env.ContentDirectory,

@@ -101,6 +101,19 @@ public sealed class ChannelQuitTests
     }
 
     [Fact]
+    public void The_scripted_player_answers_the_agreement_at_once_and_leaves_the_rest_to_the_screen()
+    {
+        var screen = new ChannelWindowScreen { AgreementAnswer = LocalChannelService.Agree };
+        var answers = new List<string>();
+
+        screen.Show(Window("agreement", b => answers.Add("agreement " + b)));
+        screen.Show(Window("quit", b => answers.Add("quit " + b)));
+
+        Assert.Equal(["agreement 0"], answers);
+        Assert.Equal(ChannelWindowKind.Quit, screen.Current?.Kind);
+    }
+
+    [Fact]
     public void Buttons_sit_inside_the_panel_and_apart_at_any_size()
     {
         foreach (var size in new[] { new Vector2(640, 360), Screen, new Vector2(2560, 1080), new Vector2(800, 1200) })
