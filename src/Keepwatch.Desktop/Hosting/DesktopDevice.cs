@@ -7,13 +7,15 @@ namespace Keepwatch.Desktop.Hosting;
 
 /// <summary>
 /// The desktop machine as the game sees it. Addresses open in the default browser through the
-/// platform's opener, started directly (never through a shell). A desktop has no permission
-/// prompts, so every permission counts as granted. The clock is the launcher's (the machine's,
-/// moved by --clock-offset).
+/// platform's opener, started directly (never through a shell). Permissions are the data
+/// folder's (<see cref="DataFolderPermissions"/>). The clock is the launcher's (the machine's,
+/// moved by --clock-offset). Its log and its quit may be used from any thread.
 /// </summary>
-internal sealed class DesktopDevice(TextWriter log, Func<DateTimeOffset> clock) : IDevice
+internal sealed class DesktopDevice(TextWriter log, Func<DateTimeOffset> clock, IPermissions permissions) : IDevice
 {
-    public bool QuitRequested { get; private set; }
+    private volatile bool _quitRequested;
+
+    public bool QuitRequested => _quitRequested;
 
     public bool IsNetworkReachable => NetworkInterface.GetIsNetworkAvailable();
 
@@ -77,13 +79,11 @@ internal sealed class DesktopDevice(TextWriter log, Func<DateTimeOffset> clock) 
         return start;
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
-    public bool HasPermission(string permission) => true;
+    public bool HasPermission(string permission) => permissions.Has(permission);
 
-    public void RequestPermission(string permission)
-    {
-    }
+    public void RequestPermission(string permission) => permissions.Request(permission);
 
     public void Log(string message) => log.WriteLine($"keepwatch: {message}");
 }

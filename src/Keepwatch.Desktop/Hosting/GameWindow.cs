@@ -16,9 +16,10 @@ using Raylib_cs;
 namespace Keepwatch.Desktop.Hosting;
 
 /// <summary>
-/// The game's window: input in, one game frame, audio, the picture, the host's quit prompt.
-/// Escape asks before quitting (while a spell placer is out, it sends the placer home instead);
-/// closing the window quits at once.
+/// The game's window: input in, one game frame, audio, the picture, and the channel service's
+/// windows over everything, which take the input while one is up. Escape is the game's: its
+/// channel bridge asks the service to confirm quitting (or, while a spell placer is out, the
+/// placer goes home); closing the window quits at once.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -31,7 +32,6 @@ internal sealed class GameWindow : IDisposable
     private readonly TextWriter _log;
     private readonly SceneRenderer _renderer;
     private readonly AudioMixer _audio;
-    private QuitPrompt? _prompt;
     private SaveStatus? _saving;
     private readonly double _frameSeconds;
 
@@ -84,11 +84,13 @@ internal sealed class GameWindow : IDisposable
         return Raylib.IsWindowReady();
     }
 
+    /// <summary>Where the channel service's windows show; the game's service is given it when the game starts.</summary>
+    public ChannelWindowScreen ChannelScreen { get; } = new();
+
     public void Run(GameApp app, HostOptions options, SaveStatus saving, string dataDirectory, TextWriter error)
     {
         _saving = saving;
         var engine = app.Engine;
-        var prompt = _prompt = new QuitPrompt(engine.Time);
         using var display = new DisplayApplier(engine.Display, new RaylibWindowControl(), new DisplaySettings(false, DefaultWidth, DefaultHeight, true));
         var started = Stopwatch.GetTimestamp();
         var intervals = new FrameTimes();
@@ -100,6 +102,7 @@ internal sealed class GameWindow : IDisposable
         var triangles = new FrameTimes();
         var focused = true;
         var minimised = false;
+        app.Launched();
         while (!Raylib.WindowShouldClose() && !engine.Device.QuitRequested)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -108,16 +111,7 @@ internal sealed class GameWindow : IDisposable
             TrackWindowState(app, ref focused, ref minimised);
 
             var input = InputSampler.Sample();
-            var wasOpen = prompt.IsOpen;
-            // While a spell placer is out, Escape is the game's: it sends the placer home. On the loading screen it closes the game.
-            var escapeForGame = !wasOpen && input.KeysDown.Contains(Key.Escape) && (app.PlacerOut || app.LoadingScreenOpen);
-            var choice = escapeForGame ? QuitChoice.None : prompt.Update(input, screen);
-            if (choice == QuitChoice.Quit)
-            {
-                break;
-            }
-
-            var forGame = wasOpen || prompt.IsOpen ? InputSampler.Blank() : escapeForGame ? input : InputSampler.WithoutHostKeys(input);
+            var forGame = ChannelScreen.Update(input, screen) ? InputSampler.Blank() : input;
             var gameStart = Stopwatch.GetTimestamp();
             app.Frame(Raylib.GetFrameTime(), forGame);
             app.Stats.RecordFrameMs(Stopwatch.GetElapsedTime(gameStart).TotalMilliseconds);
@@ -189,14 +183,14 @@ internal sealed class GameWindow : IDisposable
             SaveBannerPainter.Draw(banner, _renderer.Ui, screen);
         }
 
-        if (_prompt is { IsOpen: true } prompt)
+        if (ChannelScreen.Current is { } window)
         {
-            foreach (var text in new[] { QuitPromptPainter.Title, QuitPromptPainter.Hint })
+            foreach (var text in ChannelWindowPainter.Texts(window))
             {
                 _renderer.Ui.Require(text);
             }
 
-            QuitPromptPainter.Draw(prompt, _renderer.Ui, screen);
+            ChannelWindowPainter.Draw(window, ChannelScreen, _renderer.Ui, screen);
         }
     }
 

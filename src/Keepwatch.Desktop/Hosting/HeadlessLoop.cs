@@ -16,6 +16,7 @@ internal static class HeadlessLoop
     {
         var engine = app.Engine;
         var maxFrames = (long)Math.Ceiling(gameSeconds / HeadlessHost.FrameSeconds) * StallFactor;
+        app.Launched();
         for (long frame = 0; engine.Time.Time < gameSeconds && !engine.Device.QuitRequested; frame++)
         {
             if (frame >= maxFrames)

@@ -3,6 +3,7 @@ using Keepwatch.Engine.Device;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.State.Storage;
 
@@ -76,6 +77,17 @@ public static class Launcher
             return ExitCodes.Refused;
         }
 
+        ChannelServiceSettings channel;
+        try
+        {
+            channel = ChannelSettingsReader.Read(dataDirectory, env.Variables);
+        }
+        catch (ChannelSettingsException e)
+        {
+            env.Error.WriteLine($"keepwatch: the channel-service settings have a problem, so the game did not start: {e.Message}");
+            return ExitCodes.Refused;
+        }
+
         // Before the window, so that a second game on the same folder leaves at once.
         using var store = OpenStore(dataDirectory, env, out var failure);
         if (store is null)
@@ -85,11 +97,11 @@ public static class Launcher
 
         if (options.Headless)
         {
-            return RunGame(options, env, content, videos, pages, store, window: null);
+            return RunGame(options, env, content, new ServiceSettings(videos, channel, pages), store, window: null);
         }
 
         using var window = GameWindow.Open(env.Error, options.Msaa);
-        return window is null ? ExitCodes.Failure : RunGame(options, env, content, videos, pages, store, window);
+        return window is null ? ExitCodes.Failure : RunGame(options, env, content, new ServiceSettings(videos, channel, pages), store, window);
     }
 
     /// <summary>--audio-dump: the sounds need neither content nor a store, so nothing else is opened.</summary>
@@ -128,7 +140,7 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, VideoServiceSettings videos, PublisherPages pages, SqlitePreferenceStore store, GameWindow? window)
+    private static int RunGame(HostOptions options, LaunchEnvironment env, GameContent content, ServiceSettings services, SqlitePreferenceStore store, GameWindow? window)
     {
         if (store.Warning is { } warning)
         {
@@ -136,7 +148,14 @@ public static class Launcher
         }
 
         var clock = HostClock.For(window is null, options.ClockOffset, () => DateTimeOffset.Now);
-        IDevice device = window is null ? new HeadlessDevice(clock, line => env.Error.WriteLine($"keepwatch: {line}")) : new DesktopDevice(env.Error, clock);
+        void Log(string line) => env.Error.WriteLine($"keepwatch: {line}");
+        var permissions = new DataFolderPermissions(Path.GetDirectoryName(store.DatabasePath)!, Log);
+        IDevice device = window is null ? new HeadlessDevice(clock, Log) { Permissions = permissions } : new DesktopDevice(env.Error, clock, permissions);
+        if (window is not null && options.Autoplay)
+        {
+            window.ChannelScreen.AgreementAnswer = LocalChannelService.Agree; // the scripted player accepts it, as headless
+        }
+
         using var app = GameApp.Start(new GameAppSettings
         {
             ContentDirectory = env.ContentDirectory,
@@ -149,10 +168,12 @@ public static class Launcher
             Crowd = options.Crowd,
             SimulateEffects = window is not null,
             BuildLooks = window is not null,
-            VideoSettings = videos,
+            VideoSettings = services.Videos,
             VideoScreen = window is null ? null : engine => new SponsorCardScreen(engine),
+            ChannelSettings = services.Channel,
+            ChannelScreen = window is null ? null : _ => window.ChannelScreen,
             PreviewVideo = options.PreviewVideo,
-            PublisherPages = pages,
+            PublisherPages = services.Pages,
             LoadsInBackground = window is not null,
             StartWithLoadingScreen = window is not null,
             GuideStep = options.GuideStep,

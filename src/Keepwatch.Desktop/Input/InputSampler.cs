@@ -80,14 +80,6 @@ internal static class InputSampler
     /// <summary>A frame with no pointer and no keys, for while a host overlay has the player's attention.</summary>
     public static InputFrame Blank() => new() { PointerPosition = new Vector2(-10000, -10000) };
 
-    /// <summary>The frame without the keys the host keeps for itself.</summary>
-    public static InputFrame WithoutHostKeys(InputFrame frame)
-    {
-        frame.KeysDown.Remove(Key.Escape);
-        frame.KeysHeld.Remove(Key.Escape);
-        return frame;
-    }
-
     private static Key? GameKey(KeyboardKey raylib)
     {
         if (raylib == KeyboardKey.KpEnter)

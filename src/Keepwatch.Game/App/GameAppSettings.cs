@@ -3,6 +3,7 @@ using Keepwatch.Engine.Device;
 using Keepwatch.Engine.Persistence;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.Content;
 
 namespace Keepwatch.Game.App;
@@ -41,6 +42,15 @@ public sealed class GameAppSettings
     /// start (the headless host, tests), and the service plays without a configured key.
     /// </summary>
     public Func<GameEngine, IVideoScreen>? VideoScreen { get; init; }
+
+    /// <summary>The game's keys with the channel operator.</summary>
+    public ChannelServiceSettings ChannelSettings { get; init; } = new();
+
+    /// <summary>
+    /// Where the channel service shows its windows: the window gives its own. When null, they are
+    /// answered at once (the agreement accepted under <see cref="Autoplay"/>, else held open; pages closed).
+    /// </summary>
+    public Func<GameEngine, IChannelScreen>? ChannelScreen { get; init; }
 
     /// <summary>Play a video as soon as one is ready, for no reward (to see the sponsor card).</summary>
     public bool PreviewVideo { get; init; }

@@ -5,6 +5,7 @@ using Keepwatch.Engine.Audio;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Audio;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Units;
 using Keepwatch.Game.Upgrades;
@@ -119,6 +120,9 @@ public sealed class GameStats
             json.WriteStartObject("sfxPlayed");
             foreach (var (id, count) in _sfxPlayed) json.WriteNumber(id.ToString(System.Globalization.CultureInfo.InvariantCulture), count);
             json.WriteEndObject();
+            json.WriteStartArray("channel");
+            foreach (var step in ChannelManager.StartSteps.Steps) json.WriteStringValue(step);
+            json.WriteEndArray();
             json.WriteNumber("updateMsP50", Math.Round(Percentile(50), 4));
             json.WriteNumber("updateMsP99", Math.Round(Percentile(99), 4));
             if (DrawCallsP50 is { } drawCalls) json.WriteNumber("drawCallsP50", drawCalls);

@@ -4,6 +4,7 @@ using Keepwatch.Engine.UI;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Audio;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.Presentation;
 using Keepwatch.Game.Spells;
@@ -38,7 +39,10 @@ public static class GameScene
     /// <param name="videos">The rewarded-video service, which outlives the scene; without one no video plays.</param>
     /// <param name="videoSettings">The service's application id, key and placement.</param>
     /// <param name="pages">The publisher's pages the terms window opens.</param>
-    public static void Build(Scene scene, GameContent content, bool buildLooks, IRewardedVideoService? videos = null, VideoServiceSettings? videoSettings = null, PublisherPages? pages = null)
+    /// <param name="channel">The channel service, which outlives the scene; without one the scene has no channel bridge.</param>
+    /// <param name="channelSettings">The game's keys with the channel.</param>
+    public static void Build(Scene scene, GameContent content, bool buildLooks, IRewardedVideoService? videos = null, VideoServiceSettings? videoSettings = null,
+        PublisherPages? pages = null, IChannelService? channel = null, ChannelServiceSettings? channelSettings = null)
     {
         SaveDeletion.FinishBeforeBuild(scene.Engine.Prefs);
         GameLayers.Configure(scene.Physics);
@@ -114,6 +118,7 @@ public static class GameScene
         var groups = new EnemyGroupFactory(content, palette, buildLooks);
         var bosses = new BossFactory(content, palette, buildLooks);
         BossGalleryBuilder.Build(scene, menu, content, buildLooks ? bosses : null);
+        if (channel is not null) ChannelPanelBuilder.Build(scene, menu, Bridge(scene, channel, channelSettings ?? new ChannelServiceSettings()), channelSettings ?? new ChannelServiceSettings());
         director._quest = [.. content.Quests.Select(q => new Quest
         {
             Wave = q.Wave,
@@ -162,6 +167,15 @@ public static class GameScene
         music.AddComponent<MusicStart>();
         music.AddComponent<ButtonSounds>();
         music.AddComponent<BattleSounds>();
+    }
+
+    /// <summary>The channel bridge; its object survives scene loads, so each load of this scene adds one.</summary>
+    private static ChannelManager Bridge(Scene scene, IChannelService channel, ChannelServiceSettings settings)
+    {
+        var bridge = scene.CreateObject("ChannelManager").AddComponent<ChannelManager>();
+        bridge._service = channel;
+        bridge._settings = settings;
+        return bridge;
     }
 
     /// <summary>The video dispatcher with the service and its settings; the buttons that ask it are wired as they are built.</summary>

@@ -81,7 +81,7 @@ public sealed class AdsButton : Component
 
     protected override void OnUpdate()
     {
-        // While the game stands still (the pause window, the quit prompt) the countdowns wait,
+        // While the game stands still (the pause window, the quit confirmation) the countdowns wait,
         // and so does a boost's end: it never sets the time scale under an open window.
         if (Time.TimeScale <= 0) return;
         if (_isTimeBonus) UseingBonus(TimeBonus);

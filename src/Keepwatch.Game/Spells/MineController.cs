@@ -36,6 +36,9 @@ public sealed class MineController : Component
     /// <summary>Placer position minus the pressed point in the world, taken at the press.</summary>
     public Vector3 offset;
 
+    /// <summary>A placer is out on the field, waiting to be dropped: Escape is then the placer's, which it sends home.</summary>
+    public static bool AnyOut(Scene? scene) => scene?.FindFirst<MineController>() is not null;
+
     /// <summary>Between a press and its release.</summary>
     public bool IsGripped { get; private set; }
 

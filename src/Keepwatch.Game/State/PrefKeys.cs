@@ -46,6 +46,9 @@ public static class PrefKeys
     /// <summary>Player settings: 1 waits for the display's refresh, 0 does not; absent means on.</summary>
     public const string VSync = "settings_vsync";
 
+    /// <summary>The local channel service's own: 1 once the player accepted its agreement, so later runs skip it.</summary>
+    public const string ChannelAgreement = "channel_agreementAccepted";
+
     public static string Timer(int id) => "timer" + Id(id);
     public static string ResearchLevel(int id) => "Level" + Id(id);
     public static string IsProcess(int id) => "_isprocess" + Id(id);

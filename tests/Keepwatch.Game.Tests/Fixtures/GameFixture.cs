@@ -4,6 +4,7 @@ using Keepwatch.Engine.Input;
 using Keepwatch.Engine.Persistence;
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.Content;
 
 namespace Keepwatch.Game.Tests.Fixtures;
@@ -27,6 +28,9 @@ public sealed class GameFixture : FrameDriver, IDisposable
     /// <param name="videos">The video service's settings; the defaults (no key, the headless service) when null.</param>
     /// <param name="videoScreen">Where videos play, as a window gives it (the service then needs a key); instant when null.</param>
     /// <param name="acceptTerms">Accept the terms window at once, as a player who plays does (it covers the menu until then); false to test the window.</param>
+    /// <param name="channel">The game's keys with the channel; none when null.</param>
+    /// <param name="granted">The permissions the device holds from the start (none when null: the channel bridge asks for storage).</param>
+    /// <param name="startWithLoadingScreen">Open the loading screen first, as the window does.</param>
     public GameFixture(
         IPreferenceStore? prefs = null,
         bool autoplay = false,
@@ -38,10 +42,14 @@ public sealed class GameFixture : FrameDriver, IDisposable
         Func<DateTimeOffset>? clock = null,
         VideoServiceSettings? videos = null,
         Func<GameEngine, IVideoScreen>? videoScreen = null,
-        bool acceptTerms = true)
+        bool acceptTerms = true,
+        ChannelServiceSettings? channel = null,
+        IEnumerable<string>? granted = null,
+        bool startWithLoadingScreen = false)
     {
         if (resetStatics) GameStatics.Reset();
         Device = new HeadlessDevice(clock ?? (() => FixedNow));
+        Device.Granted.UnionWith(granted ?? []);
         Prefs = prefs ?? new MemoryPreferenceStore();
         App = GameApp.Start(new GameAppSettings
         {
@@ -55,6 +63,8 @@ public sealed class GameFixture : FrameDriver, IDisposable
             Policy = policy,
             VideoSettings = videos ?? new VideoServiceSettings(),
             VideoScreen = videoScreen,
+            ChannelSettings = channel ?? new ChannelServiceSettings(),
+            StartWithLoadingScreen = startWithLoadingScreen,
         });
         _lastScene = App.Engine.ActiveScene;
         ScenesShown.Add(_lastScene!.BuildIndex);
@@ -76,6 +86,17 @@ public sealed class GameFixture : FrameDriver, IDisposable
     public static DateTimeOffset FixedNow { get; } = new(2025, 3, 1, 12, 0, 0, TimeSpan.FromHours(1));
 
     public HeadlessDevice Device { get; }
+
+    /// <summary>The headless screen of the channel service.</summary>
+    public InstantChannelScreen ChannelScreen => (InstantChannelScreen)App.ChannelScreen;
+
+    /// <summary>Lets the channel service's thread finish what it was given, then runs the frame that takes in what it posted back.</summary>
+    public void SettleChannel()
+    {
+        App.Channel.Settle();
+        Frame();
+        App.Channel.Settle();
+    }
 
     /// <summary>The headless screen of a fixture given no other.</summary>
     public InstantVideoScreen? InstantScreen => App.VideoScreen as InstantVideoScreen;

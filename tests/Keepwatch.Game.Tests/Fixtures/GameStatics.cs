@@ -1,5 +1,6 @@
 using Keepwatch.Game.Ads;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
 using Keepwatch.Game.Upgrades;
@@ -28,5 +29,7 @@ internal static class GameStatics
         EarnBuild.Forget();
         AppMetEvents.BuiltInRun.Clear();
         MAXReward.Forget();
+        ChannelManager.Forget();
+        CloudArchive.Forget();
     }
 }

@@ -1,7 +1,6 @@
-using System.Numerics;
-using Keepwatch.Desktop.Hosting;
 using Keepwatch.Engine.Input;
 using Keepwatch.Game.Battle;
+using Keepwatch.Game.Channel;
 using Keepwatch.Game.Scenes;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.State;
@@ -13,8 +12,6 @@ namespace Keepwatch.Game.Tests.Spells;
 
 public sealed class BoostTests
 {
-    private static readonly Vector2 Screen = new(1280, 720);
-
     [Fact]
     public void The_speed_boost_runs_the_game_at_2_for_half_its_length_in_real_time_waits_behind_the_pause_and_ends_at_1()
     {
@@ -63,24 +60,25 @@ public sealed class BoostTests
     }
 
     [Fact]
-    public void Behind_the_quit_prompt_both_countdowns_wait_and_No_gives_back_the_double_speed()
+    public void Behind_the_quit_confirmation_both_countdowns_wait_and_Stay_gives_back_the_double_speed()
     {
         using var game = SpellBattle.Open(0);
         var boosts = game.Find<AdsButton>();
         boosts.UseAdsSpell(AdsButton.TimeBonus);
         boosts.UseAdsSpell(AdsButton.MoneyBonus);
         game.Frames(60);
-        float[] left = [.. boosts._timer];
-        var prompt = new QuitPrompt(game.Engine.Time);
 
-        prompt.Update(Escape(), Screen);
+        // The frame of the key runs on; the confirmation stops the game from the next one.
+        game.Frame(Escape());
+        float[] left = [.. boosts._timer];
         game.Frames(600);
 
         Assert.Equal(left, boosts._timer);
         Assert.Equal(AdsButton.BoostedMoney, AdsButton.MoneyBonusX);
-        prompt.Update(Escape(), Screen);
-        Assert.Equal(2f, game.Engine.Time.TimeScale);
+        var quit = game.ChannelScreen.Open.Single(w => w.Kind == ChannelWindowKind.Quit);
+        quit.Answer(LocalChannelService.StayButton);
         game.Frame();
+        Assert.Equal(2f, game.Engine.Time.TimeScale);
         Assert.Equal(left[1] - (2 * GameFixture.Frame60), boosts._timer[1], 4);
     }
 

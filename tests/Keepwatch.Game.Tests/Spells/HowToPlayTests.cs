@@ -54,8 +54,10 @@ public sealed class HowToPlayTests
         Assert.False(game.Object(TutorialBuilder.PointerName).ActiveSelf);
         Assert.False(game.Object(TutorialBuilder.SkipButtonName).ActiveSelf);
         Assert.False(game.Object(TutorialBuilder.CaptionName).ActiveSelf);
+        // The channel's page buttons wait for their page keys, which this game has none of.
+        string[] waitingForKeys = [ChannelPanelBuilder.GameHubButtonName, ChannelPanelBuilder.GameDetailButtonName];
         var locked = game.Scene.FindAll<UiButton>(includeInactive: true).Where(b => !b.Interactable).Select(b => b.GameObject.Name);
-        Assert.Empty(locked);
+        Assert.Equal(waitingForKeys.Order(StringComparer.Ordinal), locked.Order(StringComparer.Ordinal));
 
         game.Tap(game.Object(TutorialBuilder.StepButtonNames[0]));
         game.Frames(2);

@@ -6,7 +6,7 @@ using Keepwatch.Game.Tests.Desktop;
 namespace Keepwatch.Game.Tests.State;
 
 /// <summary>The store as the game's launcher uses it: a second game on a folder, and what a bad saved value prints.</summary>
-public sealed class LaunchedStoreTests : IDisposable
+public sealed partial class LaunchedStoreTests : IDisposable
 {
     private readonly StoreFolder _folder = new();
     private readonly StringWriter _out = new();
@@ -80,12 +80,16 @@ public sealed class LaunchedStoreTests : IDisposable
         var exit = Launcher.Run(["--headless", "--seconds", "5", "--data-dir", _folder.Path], Environment());
 
         Assert.Equal(ExitCodes.Ok, exit);
-        // The video dispatcher and service log their own lines; besides them there is the one warning.
+        // The video dispatcher and service and the channel bridge and service log their own lines; besides them there is the one warning.
         var line = Assert.Single(
             _error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries),
-            l => !l.StartsWith("keepwatch: Developer", StringComparison.Ordinal) && !l.StartsWith("keepwatch: video service:", StringComparison.Ordinal));
+            l => !l.StartsWith("keepwatch: Developer", StringComparison.Ordinal) && !l.StartsWith("keepwatch: video service:", StringComparison.Ordinal) && !ChannelLine().IsMatch(l));
         Assert.StartsWith("keepwatch: 'recordLevel' holds -3, which is below 0; 0 is used instead.", line, StringComparison.Ordinal);
     }
+
+    /// <summary>A result line of the channel bridge ("code : message"), its start-up lines, or the channel service's own.</summary>
+    [System.Text.RegularExpressions.GeneratedRegex("^keepwatch: (-?[0-9]+ : |channel service: |初始化完成|请授予储存权限!)")]
+    private static partial System.Text.RegularExpressions.Regex ChannelLine();
 
     private LaunchEnvironment Environment() => new(_out, _error, ContentFixture.ShippedDirectory);
 }

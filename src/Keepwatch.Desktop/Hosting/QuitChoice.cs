@@ -1,4 +1,0 @@
-
-namespace Keepwatch.Desktop.Hosting;
-
-public enum QuitChoice { None, Quit, Stay }
