@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Keepwatch.Game.Settings;
 
 namespace Keepwatch.Game.Ads;
 
@@ -52,65 +53,33 @@ public static class VideoSettingsReader
 
     private static VideoServiceSettings ReadFile(string path)
     {
-        JsonDocument document;
-        try
+        var settings = new VideoServiceSettings { Source = path };
+        SettingsFile.ReadFields(path, "{\"appId\": \"...\", \"appKey\": \"...\"}", Fail, (field, where) => settings = field.Name switch
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new VideoSettingsException($"{path}: not valid JSON (line {e.LineNumber + 1}): {FirstSentence(e.Message)}");
-        }
-        catch (IOException e)
-        {
-            throw new VideoSettingsException($"{path}: cannot be read: {e.Message}");
-        }
-
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new VideoSettingsException($"{path}: must hold one JSON object, such as {{\"appId\": \"...\", \"appKey\": \"...\"}}.");
-            var settings = new VideoServiceSettings { Source = path };
-            foreach (var field in document.RootElement.EnumerateObject())
-            {
-                var where = $"{path}: \"{field.Name}\"";
-                settings = field.Name switch
-                {
-                    AppIdField => settings with { AppId = Hex(Text(field.Value, where), AppIdLength, where) },
-                    KeyField => settings with { AppKey = new VideoKey(Hex(Text(field.Value, where), KeyLength, where)) },
-                    PlacementField => settings with { PlacementId = Hex(Text(field.Value, where), PlacementLength, where) },
-                    LoadField => settings with { LoadSeconds = Seconds(field.Value, 0, where) },
-                    WatchField => settings with { WatchSeconds = Seconds(field.Value, 1, where) },
-                    SimulateField => settings with { Simulate = Simulation(Text(field.Value, where), where) },
-                    _ => throw new VideoSettingsException($"{path}: unknown field \"{field.Name}\"; the fields are {string.Join(", ", Fields)}."),
-                };
-            }
-
-            return settings;
-        }
+            AppIdField => settings with { AppId = Hex(Text(field.Value, where), AppIdLength, where) },
+            KeyField => settings with { AppKey = new VideoKey(Hex(Text(field.Value, where), KeyLength, where)) },
+            PlacementField => settings with { PlacementId = Hex(Text(field.Value, where), PlacementLength, where) },
+            LoadField => settings with { LoadSeconds = Seconds(field.Value, 0, where) },
+            WatchField => settings with { WatchSeconds = Seconds(field.Value, 1, where) },
+            SimulateField => settings with { Simulate = Simulation(Text(field.Value, where), where) },
+            _ => throw Fail(SettingsFile.UnknownField(path, field.Name, Fields)),
+        });
+        return settings;
     }
 
     private static VideoServiceSettings ApplyEnvironment(VideoServiceSettings settings, Func<string, string?> environment)
     {
-        var used = new List<string>();
-        string? Take(string name)
-        {
-            var value = environment(name);
-            if (value is null) return null;
-            used.Add(name);
-            return value;
-        }
-
-        if (Take(AppIdVariable) is { } appId) settings = settings with { AppId = Hex(appId, AppIdLength, AppIdVariable) };
-        if (Take(KeyVariable) is { } key) settings = settings with { AppKey = new VideoKey(Hex(key, KeyLength, KeyVariable)) };
-        if (Take(PlacementVariable) is { } placement) settings = settings with { PlacementId = Hex(placement, PlacementLength, PlacementVariable) };
-        if (Take(SimulateVariable) is { } simulate) settings = settings with { Simulate = Simulation(simulate, SimulateVariable) };
-        if (used.Count == 0) return settings;
-        var from = settings.Source == new VideoServiceSettings().Source ? string.Empty : settings.Source + " and ";
-        return settings with { Source = from + string.Join(", ", used) };
+        var variables = new EnvironmentSettings(environment);
+        if (variables.Take(AppIdVariable) is { } appId) settings = settings with { AppId = Hex(appId, AppIdLength, AppIdVariable) };
+        if (variables.Take(KeyVariable) is { } key) settings = settings with { AppKey = new VideoKey(Hex(key, KeyLength, KeyVariable)) };
+        if (variables.Take(PlacementVariable) is { } placement) settings = settings with { PlacementId = Hex(placement, PlacementLength, PlacementVariable) };
+        if (variables.Take(SimulateVariable) is { } simulate) settings = settings with { Simulate = Simulation(simulate, SimulateVariable) };
+        return settings with { Source = variables.Source(settings.Source, new VideoServiceSettings().Source) };
     }
 
-    private static string Text(JsonElement value, string where) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new VideoSettingsException($"{where} must be a text in quotes.");
+    private static VideoSettingsException Fail(string message) => new(message);
+
+    private static string Text(JsonElement value, string where) => SettingsFile.Text(value, where, Fail);
 
     /// <summary>Exactly <paramref name="length"/> characters, each 0-9 or a-f. The value itself is never repeated back.</summary>
     private static string Hex(string value, int length, string where)
@@ -141,10 +110,4 @@ public static class VideoSettingsReader
         SimulationNames.TryGetValue(value, out var simulation)
             ? simulation
             : throw new VideoSettingsException($"{where} must be one of {string.Join(", ", SimulationNames.Keys)}; got \"{value}\".");
-
-    private static string FirstSentence(string message)
-    {
-        var end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message : message[..(end + 1)];
-    }
 }

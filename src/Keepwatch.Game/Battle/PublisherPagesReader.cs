@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Keepwatch.Game.Settings;
 using Keepwatch.Engine.Device;
 
 namespace Keepwatch.Game.Battle;
@@ -25,66 +25,32 @@ public static class PublisherPagesReader
     {
         var path = Path.Combine(dataDirectory, FileName);
         var pages = File.Exists(path) ? ReadFile(path) : PublisherPages.Default;
-        var used = new List<string>();
-        if (environment(TermsVariable) is { } terms)
-        {
-            pages = pages with { TermsUrl = Address(terms, TermsVariable) };
-            used.Add(TermsVariable);
-        }
-
-        if (environment(PrivacyVariable) is { } privacy)
-        {
-            pages = pages with { PrivacyUrl = Address(privacy, PrivacyVariable) };
-            used.Add(PrivacyVariable);
-        }
-
-        if (used.Count == 0) return pages;
-        var from = pages.Source == PublisherPages.Default.Source ? string.Empty : pages.Source + " and ";
-        return pages with { Source = from + string.Join(", ", used) };
+        var variables = new EnvironmentSettings(environment);
+        if (variables.Take(TermsVariable) is { } terms) pages = pages with { TermsUrl = Address(terms, TermsVariable) };
+        if (variables.Take(PrivacyVariable) is { } privacy) pages = pages with { PrivacyUrl = Address(privacy, PrivacyVariable) };
+        return pages with { Source = variables.Source(pages.Source, PublisherPages.Default.Source) };
     }
 
     private static PublisherPages ReadFile(string path)
     {
-        JsonDocument document;
-        try
+        var pages = PublisherPages.Default with { Source = path };
+        SettingsFile.ReadFields(path, $"{{\"{TermsField}\": \"https://...\", \"{PrivacyField}\": \"https://...\"}}", Fail, (field, where) =>
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new PublisherPagesException($"{path}: not valid JSON (line {e.LineNumber + 1}).");
-        }
-        catch (IOException e)
-        {
-            throw new PublisherPagesException($"{path}: cannot be read: {e.Message}");
-        }
-
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            var text = SettingsFile.Text(field.Value, where, Fail);
+            pages = field.Name switch
             {
-                throw new PublisherPagesException($"{path}: must hold one JSON object, such as {{\"{TermsField}\": \"https://...\", \"{PrivacyField}\": \"https://...\"}}.");
-            }
-
-            var pages = PublisherPages.Default with { Source = path };
-            foreach (var field in document.RootElement.EnumerateObject())
-            {
-                var where = $"{path}: \"{field.Name}\"";
-                var text = field.Value.ValueKind == JsonValueKind.String ? field.Value.GetString()! : throw new PublisherPagesException($"{where} must be a text in quotes.");
-                pages = field.Name switch
-                {
-                    TermsField => pages with { TermsUrl = Address(text, where) },
-                    PrivacyField => pages with { PrivacyUrl = Address(text, where) },
-                    _ => throw new PublisherPagesException($"{path}: unknown field \"{field.Name}\"; the fields are {TermsField}, {PrivacyField}."),
-                };
-            }
-
-            return pages;
-        }
+                TermsField => pages with { TermsUrl = Address(text, where) },
+                PrivacyField => pages with { PrivacyUrl = Address(text, where) },
+                _ => throw Fail(SettingsFile.UnknownField(path, field.Name, [TermsField, PrivacyField])),
+            };
+        });
+        return pages;
     }
+
+    private static PublisherPagesException Fail(string message) => new(message);
 
     private static string Address(string value, string where) =>
         WebAddress.IsSafe(value, out var uri)
             ? uri!.AbsoluteUri
-            : throw new PublisherPagesException($"{where} must be an http or https address, such as https://example.com/terms; \"{value}\" is not one.");
+            : throw Fail($"{where} must be an http or https address, such as https://example.com/terms; \"{value}\" is not one.");
 }

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Keepwatch.Game.Settings;
 
 namespace Keepwatch.Game.Channel;
 
@@ -38,61 +39,29 @@ public static class ChannelSettingsReader
 
     private static ChannelServiceSettings ReadFile(string path)
     {
-        JsonDocument document;
-        try
+        var settings = new ChannelServiceSettings { Source = path };
+        SettingsFile.ReadFields(path, $"{{\"{GameKeyField}\": \"...\"}}", Fail, (field, where) => settings = field.Name switch
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ChannelSettingsException($"{path}: not valid JSON (line {e.LineNumber + 1}).");
-        }
-        catch (IOException e)
-        {
-            throw new ChannelSettingsException($"{path}: cannot be read: {e.Message}");
-        }
-
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new ChannelSettingsException($"{path}: must hold one JSON object, such as {{\"{GameKeyField}\": \"...\"}}.");
-            var settings = new ChannelServiceSettings { Source = path };
-            foreach (var field in document.RootElement.EnumerateObject())
-            {
-                var where = $"{path}: \"{field.Name}\"";
-                settings = field.Name switch
-                {
-                    GameKeyField => settings with { GameKey = GameKey(Text(field.Value, where), where) },
-                    GameHubKeyField => settings with { GameHubKey = PageKey(Text(field.Value, where), where) },
-                    GameDetailKeyField => settings with { GameDetailKey = PageKey(Text(field.Value, where), where) },
-                    _ => throw new ChannelSettingsException($"{path}: unknown field \"{field.Name}\"; the fields are {string.Join(", ", Fields)}."),
-                };
-            }
-
-            return settings;
-        }
+            GameKeyField => settings with { GameKey = GameKey(Text(field.Value, where), where) },
+            GameHubKeyField => settings with { GameHubKey = PageKey(Text(field.Value, where), where) },
+            GameDetailKeyField => settings with { GameDetailKey = PageKey(Text(field.Value, where), where) },
+            _ => throw Fail(SettingsFile.UnknownField(path, field.Name, Fields)),
+        });
+        return settings;
     }
 
     private static ChannelServiceSettings ApplyEnvironment(ChannelServiceSettings settings, Func<string, string?> environment)
     {
-        var used = new List<string>();
-        string? Take(string name)
-        {
-            var value = environment(name);
-            if (value is null) return null;
-            used.Add(name);
-            return value;
-        }
-
-        if (Take(GameKeyVariable) is { } game) settings = settings with { GameKey = GameKey(game, GameKeyVariable) };
-        if (Take(GameHubKeyVariable) is { } hub) settings = settings with { GameHubKey = PageKey(hub, GameHubKeyVariable) };
-        if (Take(GameDetailKeyVariable) is { } detail) settings = settings with { GameDetailKey = PageKey(detail, GameDetailKeyVariable) };
-        if (used.Count == 0) return settings;
-        var from = settings.Source == new ChannelServiceSettings().Source ? string.Empty : settings.Source + " and ";
-        return settings with { Source = from + string.Join(", ", used) };
+        var variables = new EnvironmentSettings(environment);
+        if (variables.Take(GameKeyVariable) is { } game) settings = settings with { GameKey = GameKey(game, GameKeyVariable) };
+        if (variables.Take(GameHubKeyVariable) is { } hub) settings = settings with { GameHubKey = PageKey(hub, GameHubKeyVariable) };
+        if (variables.Take(GameDetailKeyVariable) is { } detail) settings = settings with { GameDetailKey = PageKey(detail, GameDetailKeyVariable) };
+        return settings with { Source = variables.Source(settings.Source, new ChannelServiceSettings().Source) };
     }
 
-    private static string Text(JsonElement value, string where) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new ChannelSettingsException($"{where} must be a text in quotes.");
+    private static ChannelSettingsException Fail(string message) => new(message);
+
+    private static string Text(JsonElement value, string where) => SettingsFile.Text(value, where, Fail);
 
     private static ChannelKey GameKey(string value, string where) => new(Checked(value, GameKeyLength, Digits, "decimal digits (0-9)", where));
 
