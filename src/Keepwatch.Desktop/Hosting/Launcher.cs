@@ -4,6 +4,7 @@ using Keepwatch.Game.Ads;
 using Keepwatch.Game.App;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Channel;
+using Keepwatch.Game.Settings;
 using Keepwatch.Game.Content;
 using Keepwatch.Game.State.Storage;
 
@@ -55,36 +56,11 @@ public static class Launcher
         }
 
         var dataDirectory = options.DataDirectory ?? PreferenceLocation.DefaultDataDirectory();
-        VideoServiceSettings videos;
-        try
+        var videos = ReadSettings("the rewarded-video settings", () => VideoSettingsReader.Read(dataDirectory, env.Variables), env);
+        var pages = ReadSettings("the publisher's page settings", () => PublisherPagesReader.Read(dataDirectory, env.Variables), env);
+        var channel = ReadSettings("the channel-service settings", () => ChannelSettingsReader.Read(dataDirectory, env.Variables), env);
+        if (videos is null || pages is null || channel is null)
         {
-            videos = VideoSettingsReader.Read(dataDirectory, env.Variables);
-        }
-        catch (VideoSettingsException e)
-        {
-            env.Error.WriteLine($"keepwatch: the rewarded-video settings have a problem, so the game did not start: {e.Message}");
-            return ExitCodes.Refused;
-        }
-
-        PublisherPages pages;
-        try
-        {
-            pages = PublisherPagesReader.Read(dataDirectory, env.Variables);
-        }
-        catch (PublisherPagesException e)
-        {
-            env.Error.WriteLine($"keepwatch: the publisher's page settings have a problem, so the game did not start: {e.Message}");
-            return ExitCodes.Refused;
-        }
-
-        ChannelServiceSettings channel;
-        try
-        {
-            channel = ChannelSettingsReader.Read(dataDirectory, env.Variables);
-        }
-        catch (ChannelSettingsException e)
-        {
-            env.Error.WriteLine($"keepwatch: the channel-service settings have a problem, so the game did not start: {e.Message}");
             return ExitCodes.Refused;
         }
 
@@ -102,6 +78,21 @@ public static class Launcher
 
         using var window = GameWindow.Open(env.Error, options.Msaa);
         return window is null ? ExitCodes.Failure : RunGame(options, env, content, new ServiceSettings(videos, channel, pages), store, window);
+    }
+
+    /// <summary>One service's settings, or null after a message saying what is wrong with them (the game then does not start).</summary>
+    private static T? ReadSettings<T>(string what, Func<T> read, LaunchEnvironment env)
+        where T : class
+    {
+        try
+        {
+            return read();
+        }
+        catch (SettingsException e)
+        {
+            env.Error.WriteLine($"keepwatch: {what} have a problem, so the game did not start: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>--audio-dump: the sounds need neither content nor a store, so nothing else is opened.</summary>
