@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Physics;
 
 namespace Keepwatch.Engine.Tests;
 
@@ -127,6 +128,33 @@ public class LifecycleTests
         Assert.Equal("On", world.Scene.FindFirst<Recorder>()!.Tag);
         Assert.Equal(["On"], world.Scene.FindAll<Recorder>().Select(r => r.Tag));
         Assert.Equal(["Off", "On"], world.Scene.FindAll<Recorder>(includeInactive: true).Select(r => r.Tag));
+    }
+
+    [Fact]
+    public void Find_by_a_sealed_type_follows_components_as_they_join_switch_on_and_leave()
+    {
+        var world = new TestWorld();
+        GameObject? holder = null;
+        world.Open(scene => holder = scene.CreateObject("Holder"));
+        Assert.Null(world.Scene.FindFirst<SphereCollider>());
+
+        var first = holder!.AddComponent<SphereCollider>();
+        Assert.Same(first, world.Scene.FindFirst<SphereCollider>());
+
+        var off = world.Scene.CreateObject("Off");
+        off.SetActive(false);
+        var second = off.AddComponent<SphereCollider>();
+        world.Scene.Remove(holder);
+        world.Frames(1);
+        Assert.Null(world.Scene.FindFirst<SphereCollider>());
+
+        off.SetActive(true);
+        Assert.Same(second, world.Scene.FindFirst<SphereCollider>());
+        world.Scene.Remove(off);
+        world.Frames(1);
+        Assert.Null(world.Scene.FindFirst<SphereCollider>());
+        world.Scene.CreateObject("Late").AddComponent<SphereCollider>();
+        Assert.NotNull(world.Scene.FindFirst<SphereCollider>());
     }
 
     /// <summary>Counts the recorders in the scene while being created.</summary>

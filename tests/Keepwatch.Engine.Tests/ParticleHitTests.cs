@@ -58,6 +58,12 @@ public class ParticleHitTests
 
         Assert.Equal(["Hit:Shell1<Wall", "Hit:Shell2<Wall"], Hits(world));
         Assert.Empty(fx.Particles);
+
+        // Finished and left alone by the steps since, it plays and strikes again when asked.
+        world.RunFor(1f);
+        fx.Play();
+        world.RunFor(2f);
+        Assert.Equal(["Hit:Shell1<Wall", "Hit:Shell2<Wall", "Hit:Shell1<Wall", "Hit:Shell2<Wall"], Hits(world));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Keepwatch.Engine.Core;
 
 /// <summary>
@@ -13,6 +15,9 @@ public sealed class ComponentRegistry
     // What each concrete component type is delivered to, worked out on its first arrival.
     private readonly Dictionary<Type, Subscription[]> _byType = [];
     private bool _sealed;
+
+    // How many components of each concrete type are in the scene now.
+    private readonly Dictionary<Type, int> _held = [];
 
     internal ComponentRegistry()
     {
@@ -30,13 +35,20 @@ public sealed class ComponentRegistry
 
     internal void Track(Component c)
     {
-        foreach (var s in For(c.GetType())) s.Track(c);
+        var type = c.GetType();
+        CollectionsMarshal.GetValueRefOrAddDefault(_held, type, out _)++;
+        foreach (var s in For(type)) s.Track(c);
     }
 
     internal void Untrack(Component c)
     {
-        foreach (var s in For(c.GetType())) s.Untrack(c);
+        var type = c.GetType();
+        CollectionsMarshal.GetValueRefOrAddDefault(_held, type, out _)--;
+        foreach (var s in For(type)) s.Untrack(c);
     }
+
+    /// <summary>Whether any component of exactly this type is in the scene (active or not).</summary>
+    internal bool Holds(Type concrete) => _held.TryGetValue(concrete, out var n) && n > 0;
 
     private Subscription[] For(Type type) => _byType.TryGetValue(type, out var found) ? found : Resolve(type);
 

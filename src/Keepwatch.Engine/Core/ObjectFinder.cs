@@ -1,7 +1,7 @@
 namespace Keepwatch.Engine.Core;
 
 /// <summary>Finds a scene's objects and components by name or type.</summary>
-internal sealed class ObjectFinder(List<GameObject> objects)
+internal sealed class ObjectFinder(List<GameObject> objects, ComponentRegistry registry)
 {
     // Bumped whenever an object joins, leaves, gains a component or changes activity, so the answers
     // of FindFirst (called every frame by some components) can be reused until then.
@@ -14,6 +14,10 @@ internal sealed class ObjectFinder(List<GameObject> objects)
     public T? FindFirst<T>() where T : class
     {
         if (_firstFound.TryGetValue(typeof(T), out var known) && known.Version == _structureVersion) return (T?)known.Found;
+
+        // A type no subtype can share that has no component in the scene needs no search (a
+        // scripted player asking twice a second for a chest that is not there).
+        if (typeof(T).IsSealed && !registry.Holds(typeof(T))) return null;
         var found = SearchFirst<T>();
         _firstFound[typeof(T)] = (_structureVersion, found);
         return found;

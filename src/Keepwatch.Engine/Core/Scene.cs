@@ -34,7 +34,7 @@ public sealed class Scene
         BuildIndex = buildIndex;
         Name = name;
         Routines = new RoutineScheduler(engine.Time);
-        _finder = new ObjectFinder(_objects);
+        _finder = new ObjectFinder(_objects, _registry);
         _starts = new StartQueue(this);
         _composer = new SceneComposer(this, _objects, _finder, _starts, _frame, _registry);
         _removals = new RemovalQueue(this, _objects, _finder, _starts, _frame, _registry);

@@ -23,7 +23,7 @@ public sealed class EffectSystem : ISceneSystem
         for (var i = 0; i < effects.Count; i++)
         {
             var fx = effects[i];
-            if (fx.GameObject.ActiveInHierarchy) fx.Step(dt, simulate, random, physics, _hits);
+            if (!fx.Idle && fx.GameObject.ActiveInHierarchy) fx.Step(dt, simulate, random, physics, _hits);
         }
 
         // Reported once every effect has moved, so a hook that copies or removes objects cannot

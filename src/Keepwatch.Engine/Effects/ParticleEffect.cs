@@ -57,6 +57,13 @@ public sealed class ParticleEffect : Component
     private float _rateCarry;
     private bool _playing;
 
+    // Not playing, no particle in flight and nothing to remove: a step would do nothing, so the
+    // system passes it by without looking further. Cleared by whatever may give a step work.
+    private bool _idle;
+
+    /// <summary>Whether a step of this effect would do nothing now (see <see cref="Step"/>).</summary>
+    internal bool Idle => _idle;
+
     public IReadOnlyList<Particle> Particles => _particles;
     public bool IsPlaying => _playing;
     public int PlayCount { get; private set; }
@@ -69,6 +76,7 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         _playing = true;
+        _idle = false;
         _elapsed = 0;
         PlayCount++;
         if (GameObject.Scene?.Engine is not { } engine) return;
@@ -100,7 +108,12 @@ public sealed class ParticleEffect : Component
             return;
         }
 
-        if (!simulate || _particles.Count == 0 || dt <= 0) return;
+        if (!simulate || _particles.Count == 0 || dt <= 0)
+        {
+            _idle = !_playing && _particles.Count == 0 && !RemoveWhenDone;
+            return;
+        }
+
         var span = CollectionsMarshal.AsSpan(_particles);
         var gravity = new Vector3(0, Gravity, 0);
         var anyDied = false;
@@ -132,6 +145,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Starts up to <paramref name="count"/> particles; only those of a colliding effect draw from the seeded source.</summary>
     private void Emit(int count, GameRandom random)
     {
+        _idle = false;
         var seeded = Collision.IsOn ? random : null;
         var origin = Transform.Position;
         var boxed = EmitBox != Vector3.Zero;
