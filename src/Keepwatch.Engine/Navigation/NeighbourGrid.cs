@@ -32,7 +32,7 @@ internal sealed class NeighbourGrid
     private int[] _columnOf = [];
     private int[] _rowOf = [];
     private readonly GridEntries _entries = new();
-    private Neighbour[] _near = []; // room for every agent, so a search never grows it
+    private Neighbour[] _near = new Neighbour[16];
     private int _nearCount;
     private int _cols, _rows;
     private float _cellSize = MinCell;
@@ -210,14 +210,20 @@ internal sealed class NeighbourGrid
                 if (d < 1e-8f)
                 {
                     // Two agents on one spot: split them by their order in the rows.
-                    _near[_nearCount++] = new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact);
+                    Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
                     continue;
                 }
 
                 var dist = MathF.Sqrt(d);
-                _near[_nearCount++] = new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact);
+                Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
             }
         }
+    }
+
+    private void Add(Neighbour nb)
+    {
+        if (_nearCount == _near.Length) Array.Resize(ref _near, _nearCount * 2);
+        _near[_nearCount++] = nb;
     }
 
     /// <summary>The lanes of a vector that hold one of the <paramref name="left"/> entries still to test.</summary>
@@ -230,7 +236,6 @@ internal sealed class NeighbourGrid
         _columnOf = new int[size];
         _rowOf = new int[size];
         _entries.Grow(size);
-        _near = new Neighbour[size];
     }
 
     /// <summary>One cell's entries in a build: [First, End) of the entries, valid while Build is the grid's current build.</summary>
