@@ -103,6 +103,27 @@ public class TriggerTests
     }
 
     [Theory]
+    [InlineData(false)] // on a child of an object switched off and on again
+    [InlineData(true)]  // joining while that object is off
+    public void A_collider_takes_part_only_while_every_object_above_it_is_active(bool joinsWhileOff)
+    {
+        var (world, _, _) = Pair();
+        var holder = world.Scene.CreateObject("Holder");
+        if (joinsWhileOff) holder.SetActive(false);
+        world.Scene.CreateObject("C", holder, new Vector3(0.5f, 0, 0)).AddComponent<SphereCollider>();
+        Step(world);
+        Assert.Equal(joinsWhileOff ? [] : ["Enter:A<C"], Triggers(world));
+
+        holder.SetActive(joinsWhileOff);
+        Step(world);
+        Assert.Equal(joinsWhileOff ? ["Enter:A<C"] : ["Enter:A<C", "Exit:A<C"], Triggers(world));
+
+        holder.SetActive(true);
+        Step(world);
+        Assert.Equal(joinsWhileOff ? ["Enter:A<C"] : ["Enter:A<C", "Exit:A<C", "Enter:A<C"], Triggers(world));
+    }
+
+    [Theory]
     [InlineData(1, 2, false, false)]
     [InlineData(1, 2, true, true)]
     [InlineData(3, 3, false, false)] // a layer can be kept from meeting itself

@@ -24,6 +24,8 @@ public sealed class NavField
         Columns = Math.Max(1, (int)MathF.Ceiling(width / cellSize));
         Rows = Math.Max(1, (int)MathF.Ceiling(depth / cellSize));
         _blocked = new bool[Columns * Rows];
+        MaxX = MinX + (Columns * CellSize);
+        MaxZ = MinZ + (Rows * CellSize);
     }
 
     public float MinX { get; }
@@ -31,8 +33,8 @@ public sealed class NavField
     public float CellSize { get; }
     public int Columns { get; }
     public int Rows { get; }
-    public float MaxX => MinX + (Columns * CellSize);
-    public float MaxZ => MinZ + (Rows * CellSize);
+    public float MaxX { get; }
+    public float MaxZ { get; }
     public int CachedFlowCount => _flows.Count;
 
     /// <summary>Blocks every cell that a rectangle (centre, full size on x and z) touches, grown by a margin.</summary>

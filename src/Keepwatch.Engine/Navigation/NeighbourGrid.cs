@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Keepwatch.Engine.Navigation;
 
@@ -29,7 +31,7 @@ internal sealed class NeighbourGrid
     private int[] _cellOf = [];
     private int[] _columnOf = [];
     private int[] _rowOf = [];
-    private GridEntry[] _entries = [];
+    private readonly GridEntries _entries = new();
     private Neighbour[] _near = new Neighbour[16];
     private int _nearCount;
     private int _cols, _rows;
@@ -112,24 +114,14 @@ internal sealed class NeighbourGrid
         }
 
         // Filled from the newest row down, each cell's entries run from newest to oldest.
-        var live = rows.Live;
-        for (var i = n - 1; i >= 0; i--)
-        {
-            ref var e = ref _entries[_cells[_cellOf[i]].End++];
-            e.X = positions[i].X;
-            e.Z = positions[i].Z;
-            e.Radius = radii[i];
-            e.Speed = speeds[i];
-            e.Row = i;
-            e.Live = live[i];
-        }
+        for (var i = n - 1; i >= 0; i--) _entries.Set(_cells[_cellOf[i]].End++, rows, i);
     }
 
     private void LayOutEveryCell(AgentRows rows, int cells)
     {
         var n = rows.Count;
         var positions = rows.Position;
-        if (_cellStart.Length < cells + 1) _cellStart = new int[(cells * 2) + 1];
+        if (_cellStart.Length < cells + 2) _cellStart = new int[(cells * 2) + 2];
         var start = _cellStart;
         Array.Clear(start, 0, cells + 1);
         for (var i = 0; i < n; i++)
@@ -140,27 +132,12 @@ internal sealed class NeighbourGrid
             start[(r * _cols) + c + 1]++;
         }
 
+        // start[cell + 1] becomes the end of the cell's block; filling it from the oldest row up,
+        // each from the end backwards, lays each cell out from newest to oldest and leaves
+        // start[cell + 1] at the cell's first entry (start[cells + 1] is the end of the last).
         for (var cell = 0; cell < cells; cell++) start[cell + 1] += start[cell];
-
-        // Filled from the newest row down, each cell's entries run from newest to oldest;
-        // start[cell] ends at the next cell's start, and is set back below.
-        var live = rows.Live;
-        var radii = rows.Radius;
-        var speeds = rows.Speed;
-        for (var i = n - 1; i >= 0; i--)
-        {
-            var at = start[(_rowOf[i] * _cols) + _columnOf[i]]++;
-            ref var e = ref _entries[at];
-            e.X = positions[i].X;
-            e.Z = positions[i].Z;
-            e.Radius = radii[i];
-            e.Speed = speeds[i];
-            e.Row = i;
-            e.Live = live[i];
-        }
-
-        for (var cell = cells; cell > 0; cell--) start[cell] = start[cell - 1];
-        start[0] = 0;
+        start[cells + 1] = n;
+        for (var i = 0; i < n; i++) _entries.Set(--start[(_rowOf[i] * _cols) + _columnOf[i] + 1], rows, i);
     }
 
     private int Column(float x) => Math.Clamp((int)((x - _originX) / _cellSize), 0, _cols - 1);
@@ -181,42 +158,65 @@ internal sealed class NeighbourGrid
         {
             if (_dense)
             {
-                var from = _cellStart[(r * _cols) + c0];
-                Near(index, pos, radius, speed, dt, new ReadOnlySpan<GridEntry>(_entries, from, _cellStart[(r * _cols) + c1 + 1] - from));
+                Near(index, pos, radius, speed, dt, _cellStart[(r * _cols) + c0 + 1], _cellStart[(r * _cols) + c1 + 2]);
                 continue;
             }
 
             foreach (ref readonly var block in new ReadOnlySpan<CellBlock>(_cells, (r * _cols) + c0, c1 - c0 + 1))
             {
-                if (block.Build == _build) Near(index, pos, radius, speed, dt, new ReadOnlySpan<GridEntry>(_entries, block.First, block.End - block.First));
+                if (block.Build == _build) Near(index, pos, radius, speed, dt, block.First, block.End);
             }
         }
 
         return new ReadOnlySpan<Neighbour>(_near, 0, _nearCount);
     }
 
-    /// <summary>Adds the live agents of one cell's block that the agent could touch within the step.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void Near(int index, Vector3 pos, float radius, float speed, float dt, ReadOnlySpan<GridEntry> block)
+    /// <summary>Adds the live agents of entries [from, to) that the agent could touch within the step.</summary>
+    /// <remarks>
+    /// Four candidates are tested at once, each lane with the same sums as the one-by-one test
+    /// (the vector length of (dx, 0, dz) in plain floats), and those that pass are taken in order.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Near(int index, Vector3 pos, float radius, float speed, float dt, int from, int to)
     {
-        foreach (ref readonly var e in block)
+        var xs = _entries.X;
+        var zs = _entries.Z;
+        var radii = _entries.Radius;
+        var speeds = _entries.Speed;
+        var px = Vector128.Create(pos.X);
+        var pz = Vector128.Create(pos.Z);
+        var ownRadius = Vector128.Create(radius);
+        var ownSpeed = Vector128.Create(speed);
+        var step = Vector128.Create(dt);
+        for (var at = from; at < to; at += Vector128<float>.Count)
         {
-            // The same sums as the vector length of (dx, 0, dz), in plain floats.
-            var dx = pos.X - e.X;
-            var dz = pos.Z - e.Z;
+            var dx = px - Vector128.LoadUnsafe(ref xs[at]);
+            var dz = pz - Vector128.LoadUnsafe(ref zs[at]);
             var distSq = (dx * dx) + (dz * dz);
-            var contact = radius + e.Radius;
-            var range = contact + ((speed + e.Speed) * dt);
-            if (distSq >= range * range || e.Row == index || !e.Live) continue;
-            if (distSq < 1e-8f)
-            {
-                // Two agents on one spot: split them by their order in the rows.
-                Add(new Neighbour(Vector3.Normalize(new Vector3(index < e.Row ? 1 : -1, 0, 0.5f)), 0f, contact));
-                continue;
-            }
+            var range = (ownRadius + Vector128.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector128.LoadUnsafe(ref speeds[at])) * step);
 
-            var dist = MathF.Sqrt(distSq);
-            Add(new Neighbour(new Vector3(dx, 0, dz) / dist, dist, contact));
+            // A lane stays unless it is at or past its range, so a distance that is not a number stays, as one by one.
+            var bits = ~Vector128.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at);
+            while (bits != 0)
+            {
+                var j = at + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                var row = _entries.Row[j];
+                if (row == index || !_entries.Live[j]) continue;
+                var ex = pos.X - xs[j];
+                var ez = pos.Z - zs[j];
+                var d = (ex * ex) + (ez * ez);
+                var contact = radius + radii[j];
+                if (d < 1e-8f)
+                {
+                    // Two agents on one spot: split them by their order in the rows.
+                    Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
+                    continue;
+                }
+
+                var dist = MathF.Sqrt(d);
+                Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
+            }
         }
     }
 
@@ -226,13 +226,16 @@ internal sealed class NeighbourGrid
         _near[_nearCount++] = nb;
     }
 
+    /// <summary>The lanes of a vector that hold one of the <paramref name="left"/> entries still to test.</summary>
+    private static uint Lanes(int left) => left >= Vector128<float>.Count ? 0xFu : (1u << left) - 1;
+
     private void Grow(int size)
     {
         _touched = new int[size];
         _cellOf = new int[size];
         _columnOf = new int[size];
         _rowOf = new int[size];
-        _entries = new GridEntry[size];
+        _entries.Grow(size);
     }
 
     /// <summary>One cell's entries in a build: [First, End) of the entries, valid while Build is the grid's current build.</summary>

@@ -22,6 +22,12 @@ public abstract class Collider : Component
     /// <summary>Place in the physics world's list; -1 outside a world.</summary>
     internal int Slot = -1;
 
+    /// <summary>Its object's transform, kept from when it joined a world so a step goes to it directly.</summary>
+    internal Transform? WorldTransform;
+
+    /// <summary>Its object is active in the hierarchy, as the activation hooks last said, so a step reads no object to know.</summary>
+    internal bool ObjectActive;
+
     // ----- what the physics world keeps of this collider between its steps -----
 
     /// <summary>The pairs it is in, as of the last step (made when it first joins a world).</summary>
@@ -52,6 +58,8 @@ public abstract class Collider : Component
     {
         Generation = 0;
         Slot = -1;
+        WorldTransform = null;
+        ObjectActive = false;
         Pairs = null!;
         GridCells = null!;
         InGrid = false;
@@ -65,12 +73,18 @@ public abstract class Collider : Component
         if (!enabled) Generation++;
     }
 
-    internal override void OnObjectDeactivated() => Generation++;
+    internal override void OnObjectDeactivated()
+    {
+        Generation++;
+        ObjectActive = false;
+    }
+
+    internal override void OnObjectActivated() => ObjectActive = true;
 
     /// <summary>Brings <see cref="Shape"/> up to date with the transform and the settings, recomputing only when one of them changed.</summary>
     internal void RefreshShape()
     {
-        Transform.GetWorld(out var position, out var rotation, out var scale, out var stamp);
+        (WorldTransform ?? Transform).GetWorld(out var position, out var rotation, out var scale, out var stamp);
         if (stamp == _shapeStamp && !SettingsChanged()) return;
         _shapeStamp = stamp;
         ComputeShape(position, rotation, scale);

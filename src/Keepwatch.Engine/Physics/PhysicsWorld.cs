@@ -66,6 +66,8 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        c.WorldTransform = c.Transform;
+        c.ObjectActive = c.GameObject.ActiveInHierarchy;
         c.Pairs ??= [];
         c.GridCells ??= [];
         c.InGrid = false;
@@ -92,7 +94,9 @@ public sealed class PhysicsWorld : ISceneSystem
         c.Pairs.Clear();
     }
 
-    private static bool Takes(Collider c) => c.Enabled && c.GameObject is { IsAlive: true, ActiveInHierarchy: true } && !c.Removed;
+    // A collider in the world has a live object (removal takes it out of the world before its object
+    // dies), so the collider's own flags say whether it takes part.
+    private static bool Takes(Collider c) => c.Enabled && c.ObjectActive && !c.Removed;
 
     /// <summary>Runs trigger detection once and calls the entry and exit hooks.</summary>
     internal void Step()
@@ -132,9 +136,8 @@ public sealed class PhysicsWorld : ISceneSystem
         _steppedCellSize = CellSize;
         var inverse = 1f / CellSize;
         _changed.Clear();
-        for (var slot = 0; slot < _colliders.Count; slot++)
+        foreach (var c in CollectionsMarshal.AsSpan(_colliders))
         {
-            var c = _colliders[slot];
             var changed = everyone || c.Moved || c.Generation != c.SteppedGeneration;
             if (Takes(c))
             {
