@@ -128,6 +128,13 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>The same, put into a list the caller keeps (cleared first), so a call that repeats allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        Collect(into, includeInactive);
+    }
+
     private void Collect<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
