@@ -229,7 +229,7 @@ public sealed class Enemy : Attacker
         if (SkeletDead is not null)
         {
             if (isBomber) SkeletDead.Play();
-            else Instantiate(SkeletDead.GameObject, position, Quaternion.Identity);
+            else Scene.PlayCopy(SkeletDead, position, Quaternion.Identity);
         }
         else if (DeadParticles is not null)
         {
