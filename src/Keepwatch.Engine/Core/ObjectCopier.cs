@@ -42,7 +42,8 @@ internal static class ObjectCopier
 
     private static GameObject CopyTree(GameObject source, GameObject? parent, CopyMaps maps)
     {
-        var copy = new GameObject(source.Name);
+        var copy = new GameObject(source.Name, source.Components.Count);
+        copy.Transform.ReserveChildren(source.Transform.ChildCount);
         maps.Objects[source] = copy;
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
@@ -81,6 +82,9 @@ internal static class ObjectCopier
                 return maps.Objects.TryGetValue(t.GameObject, out var owner) ? owner.Transform : t;
             case Component c:
                 return maps.Components.TryGetValue(c, out var cc) ? cc : c;
+            case Array { Length: 0 }:
+                return value; // nothing can be written into an empty array: every copy may share it
+
             case object[] references:
             {
                 // Arrays of reference types (components, objects, materials): no boxing on the way.
