@@ -33,7 +33,15 @@ public sealed class RandomSpellMeter : Component
     private string _shown = string.Empty;
     private (bool Active, bool Result, int Picked, int Count)? _shownState;
 
+    // The meter counts 0 to KillsPerSpin kills over and over: each text is made once per run.
+    private static readonly string?[] s_countTexts = new string?[RandomSpell.KillsPerSpin + 1];
+
     public static string CountText(int kills) =>
+        kills >= 0 && kills < s_countTexts.Length
+            ? s_countTexts[kills] ??= MakeCountText(kills)
+            : MakeCountText(kills);
+
+    private static string MakeCountText(int kills) =>
         kills.ToString(CultureInfo.InvariantCulture) + " / " + RandomSpell.KillsPerSpin.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnUpdate()
