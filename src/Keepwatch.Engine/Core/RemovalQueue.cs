@@ -70,6 +70,7 @@ internal sealed class RemovalQueue(Scene scene, List<GameObject> objects, Object
             c.StopAllRoutines();
             scene.Routines.TakeBackList(c);
             systems.Untrack(c);
+            c.OnTakenOut();
         }
 
         o.IsAlive = false;
