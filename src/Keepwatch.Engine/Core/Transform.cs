@@ -188,7 +188,7 @@ public sealed class Transform
         var worldRot = Rotation;
         Parent?._children?.Remove(this);
         Parent = parent;
-        if (parent is not null) (parent._children ??= new List<Transform>(parent._childCapacity)).Add(this);
+        if (parent is not null) (parent._children ??= []).Add(this);
         if (keepWorld)
         {
             Position = worldPos;
@@ -210,8 +210,9 @@ public sealed class Transform
 
     internal void DetachChildrenList() => _children?.Clear();
 
-    /// <summary>How many children the list made at the first child holds before it grows (a copy knows its count).</summary>
-    internal void ReserveChildren(int count) => _childCapacity = Math.Max(1, count);
-
-    private int _childCapacity = 4;
+    /// <summary>Makes the list of children ready for <paramref name="count"/> of them (a copy knows its count).</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0 && _children is null) _children = new List<Transform>(count);
+    }
 }
