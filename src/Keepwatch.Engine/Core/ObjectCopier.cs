@@ -7,7 +7,8 @@ namespace Keepwatch.Engine.Core;
 /// <summary>
 /// Copies an object tree: every component field by field; references to objects, transforms or
 /// components inside the tree point to their copies; everything else (data records, materials,
-/// outside objects) stays shared. Arrays and lists are copied so each copy owns its own, and so are
+/// outside objects) stays shared. Arrays and lists are copied so each copy owns its own (an empty
+/// array, which nothing can change, is shared), and so are
 /// sets, dictionaries and queues held in fields of those very types (a component's own working state;
 /// behind an interface such as IReadOnlyDictionary they are taken for shared data and stay shared).
 /// What a type needs is worked out once per type, and the maps from originals to copies are kept
