@@ -229,6 +229,25 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_removed_components_routines_stay_ended_when_its_list_serves_the_next_component()
+    {
+        var (world, first) = Make();
+        first.CallAfter(0.1f, s_logCall);
+        first.StartRoutine(Steps(world.Log, "a", Wait.ForSeconds(0.1f), 2));
+        Component.Remove(first.GameObject);
+        world.Frames(1);
+
+        // The next component to start routines takes the removed one's list.
+        var second = world.Scene.CreateObject("S").AddComponent(new Runner { Log = world.Log });
+        second.CallAfter(0.1f, s_logCall);
+        second.StartRoutine(Steps(world.Log, "b", Wait.ForSeconds(0.1f), 1));
+        first.StopAllRoutines();
+        world.RunFor(0.3f);
+
+        Assert.Equal(["a0", "b0", "S:call", "b:end"], world.Log.Lines);
+    }
+
+    [Fact]
     public void A_delayed_call_may_start_the_next_one_and_stop_its_owners_routines()
     {
         var (world, runner) = Make();

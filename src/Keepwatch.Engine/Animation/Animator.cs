@@ -13,8 +13,17 @@ public sealed class Animator : Component
     private static readonly List<string> s_names = [];
     // Booleans by parameter id (ids are few and small): set every frame by walkers, so a plain array.
     private bool[] _bools = [];
-    // Made at the first trigger: a fresh copy has none, and copying has nothing to carry over.
-    private Dictionary<int, double>? _triggers;
+
+    // When each trigger last fired, by parameter id (NaN: never); made at the first trigger, so a
+    // fresh copy has none and copying has nothing to carry over.
+    private double[] _triggers = [];
+
+    // The arrays of controllers that left their scene, for the next ones to grow into: a stream of
+    // new soldiers then allocates none. A removed controller keeps none, so it reads as holding still.
+    [ThreadStatic]
+    private static Stack<bool[]>? t_spareBools;
+    [ThreadStatic]
+    private static Stack<double[]>? t_spareTriggers;
 
     /// <summary>The id of a parameter name; the same name always gives the same id.</summary>
     public static int StringToId(string name)
@@ -31,9 +40,16 @@ public sealed class Animator : Component
 
     public void SetTrigger(int id)
     {
-        _triggers ??= [];
-        if (GameObject.Scene is { } scene) _triggers[id] = scene.Engine.Time.Time;
-        else _triggers[id] = 0;
+        if (id >= _triggers.Length)
+        {
+            var grown = Take(ref t_spareTriggers, Math.Max(id + 1, _triggers.Length * 2));
+            Array.Fill(grown, double.NaN);
+            _triggers.CopyTo(grown, 0);
+            Give(ref t_spareTriggers, _triggers);
+            _triggers = grown;
+        }
+
+        _triggers[id] = GameObject.Scene is { } scene ? scene.Engine.Time.Time : 0;
         TriggerCount++;
     }
 
@@ -45,7 +61,11 @@ public sealed class Animator : Component
         if (id >= _bools.Length)
         {
             if (!value) return;
-            Array.Resize(ref _bools, Math.Max(id + 1, _bools.Length * 2));
+            var grown = Take(ref t_spareBools, Math.Max(id + 1, _bools.Length * 2));
+            Array.Clear(grown);
+            _bools.CopyTo(grown, 0);
+            Give(ref t_spareBools, _bools);
+            _bools = grown;
         }
 
         _bools[id] = value;
@@ -59,7 +79,7 @@ public sealed class Animator : Component
 
     /// <summary>Game seconds since a trigger last fired, or null when it never did.</summary>
     public double? SecondsSinceTrigger(int id) =>
-        _triggers is not null && _triggers.TryGetValue(id, out var at) && GameObject.Scene is { } scene ? scene.Engine.Time.Time - at : null;
+        id >= 0 && id < _triggers.Length && !double.IsNaN(_triggers[id]) && GameObject.Scene is { } scene ? scene.Engine.Time.Time - _triggers[id] : null;
 
     /// <summary>True when any boolean whose name starts with the prefix is set (e.g. the run flags).</summary>
     public bool AnyBoolWithPrefix(string prefix)
@@ -74,8 +94,25 @@ public sealed class Animator : Component
 
     internal override void OnCopied()
     {
-        _bools = (bool[])_bools.Clone();
-        _triggers = null;
+        if (_bools.Length > 0) _bools = (bool[])_bools.Clone();
+        _triggers = [];
         TriggerCount = 0;
+    }
+
+    internal override void OnTakenOut()
+    {
+        Give(ref t_spareBools, _bools);
+        Give(ref t_spareTriggers, _triggers);
+        _bools = [];
+        _triggers = [];
+    }
+
+    /// <summary>A spare array of at least <paramref name="length"/> items (its old values left in), else a new one.</summary>
+    private static T[] Take<T>(ref Stack<T[]>? spares, int length) =>
+        spares is { Count: > 0 } && spares.Peek().Length >= length ? spares.Pop() : new T[length];
+
+    private static void Give<T>(ref Stack<T[]>? spares, T[] array)
+    {
+        if (array.Length > 0) (spares ??= new Stack<T[]>()).Push(array);
     }
 }

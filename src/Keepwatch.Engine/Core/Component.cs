@@ -140,6 +140,9 @@ public abstract class Component
     /// <summary>Lets engine components give their copies fresh private state (particle lists, pairs...).</summary>
     internal virtual void OnCopied() { }
 
+    /// <summary>Lets engine components hand back what they hold for the scene once they have left it (removed).</summary>
+    internal virtual void OnTakenOut() { }
+
     /// <summary>Lets engine components react when their object goes inactive in a scene.</summary>
     internal virtual void OnObjectDeactivated() { }
 

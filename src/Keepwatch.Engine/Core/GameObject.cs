@@ -9,11 +9,18 @@ namespace Keepwatch.Engine.Core;
 public sealed class GameObject
 {
     private static int s_nextId;
-    private readonly List<Component> _components = [];
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
 
     public GameObject(string name)
+        : this(name, 0)
     {
+    }
+
+    /// <summary>An object whose list of components holds <paramref name="components"/> before it grows (a copy knows its count).</summary>
+    internal GameObject(string name, int components)
+    {
+        _components = new List<Component>(components);
         Name = name;
         Id = Interlocked.Increment(ref s_nextId);
         Transform = new Transform(this);
@@ -126,6 +133,13 @@ public sealed class GameObject
         var list = new List<T>();
         Collect(list, includeInactive);
         return list;
+    }
+
+    /// <summary>The same, put into a list the caller keeps (cleared first), so a call that repeats allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        Collect(into, includeInactive);
     }
 
     private void Collect<T>(List<T> into, bool includeInactive) where T : class

@@ -7,7 +7,8 @@ namespace Keepwatch.Engine.Core;
 /// <summary>
 /// Copies an object tree: every component field by field; references to objects, transforms or
 /// components inside the tree point to their copies; everything else (data records, materials,
-/// outside objects) stays shared. Arrays and lists are copied so each copy owns its own, and so are
+/// outside objects) stays shared. Arrays and lists are copied so each copy owns its own (an empty
+/// array, which nothing can change, is shared), and so are
 /// sets, dictionaries and queues held in fields of those very types (a component's own working state;
 /// behind an interface such as IReadOnlyDictionary they are taken for shared data and stay shared).
 /// What a type needs is worked out once per type, and the maps from originals to copies are kept
@@ -42,7 +43,8 @@ internal static class ObjectCopier
 
     private static GameObject CopyTree(GameObject source, GameObject? parent, CopyMaps maps)
     {
-        var copy = new GameObject(source.Name);
+        var copy = new GameObject(source.Name, source.Components.Count);
+        copy.Transform.ReserveChildren(source.Transform.ChildCount);
         maps.Objects[source] = copy;
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
@@ -81,6 +83,9 @@ internal static class ObjectCopier
                 return maps.Objects.TryGetValue(t.GameObject, out var owner) ? owner.Transform : t;
             case Component c:
                 return maps.Components.TryGetValue(c, out var cc) ? cc : c;
+            case Array { Length: 0 }:
+                return value; // nothing can be written into an empty array: every copy may share it
+
             case object[] references:
             {
                 // Arrays of reference types (components, objects, materials): no boxing on the way.

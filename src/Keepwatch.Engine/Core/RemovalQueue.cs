@@ -68,7 +68,9 @@ internal sealed class RemovalQueue(Scene scene, List<GameObject> objects, Object
             c.Removed = true;
             starts.StopWaiting(c);
             c.StopAllRoutines();
+            scene.Routines.TakeBackList(c);
             systems.Untrack(c);
+            c.OnTakenOut();
         }
 
         o.IsAlive = false;

@@ -98,6 +98,13 @@ public sealed class Scene
     /// <summary>Copies an object tree (template or live) into this scene at a position and rotation.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation) => _composer.Instantiate(original, position, rotation);
 
+    /// <summary>
+    /// Plays a one-shot effect template (the effect on its root object) at a place, on a copy whose
+    /// last play is over or on a new one; see <see cref="EffectSystem"/>. For effects no one refers to
+    /// once started: a puff where a soldier fell.
+    /// </summary>
+    public void PlayCopy(ParticleEffect template, Vector3 position, Quaternion rotation) => _effects.PlayCopy(this, template, position, rotation);
+
     /// <summary>Keeps a root object (and its tree) across scene loads.</summary>
     public static void KeepAcrossLoads(GameObject obj)
     {

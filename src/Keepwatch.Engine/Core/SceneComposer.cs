@@ -100,7 +100,11 @@ internal sealed class SceneComposer(Scene scene, List<GameObject> objects, Objec
     {
         finder.StructureChanged();
         Register(c);
-        if (!_building) CreateAll([c]);
+        if (_building) return;
+        var one = RentList();
+        one.Add(c);
+        CreateAll(one);
+        ReturnList(one);
     }
 
     private void Register(Component c)
@@ -163,7 +167,13 @@ internal sealed class SceneComposer(Scene scene, List<GameObject> objects, Objec
                 c.OnObjectActivated();
             }
 
-            if (!_building) CreateAll([.. obj.Components]);
+            if (!_building)
+            {
+                var components = RentList();
+                foreach (var c in obj.Components) components.Add(c);
+                CreateAll(components);
+                ReturnList(components);
+            }
         }
         else
         {

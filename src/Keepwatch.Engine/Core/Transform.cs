@@ -9,7 +9,9 @@ namespace Keepwatch.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Made at the first child: most objects of a copied unit have none.
+    private static readonly List<Transform> s_noChildren = [];
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -18,8 +20,8 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public ListView<Transform> Children => new(_children);
-    public int ChildCount => _children.Count;
+    public ListView<Transform> Children => new(_children ?? s_noChildren);
+    public int ChildCount => _children?.Count ?? 0;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localVersion++; } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _localVersion++; _localTurnVersion++; } }
@@ -184,9 +186,9 @@ public sealed class Transform
 
         var worldPos = Position;
         var worldRot = Rotation;
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= []).Add(this);
         if (keepWorld)
         {
             Position = worldPos;
@@ -198,7 +200,7 @@ public sealed class Transform
 
     public Transform? Find(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in Children)
         {
             if (child.GameObject.Name == name) return child;
         }
@@ -206,5 +208,11 @@ public sealed class Transform
         return null;
     }
 
-    internal void DetachChildrenList() => _children.Clear();
+    internal void DetachChildrenList() => _children?.Clear();
+
+    /// <summary>Makes the list of children ready for <paramref name="count"/> of them (a copy knows its count).</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0 && _children is null) _children = new List<Transform>(count);
+    }
 }

@@ -17,6 +17,35 @@ public sealed class EffectSystem : ISceneSystem
 
     void ISceneSystem.Subscribe(ComponentRegistry registry) => ((ISceneSystem)_effects).Subscribe(registry);
 
+    // Copies of one-shot effect templates made by PlayCopy, oldest play first, kept for the next plays.
+    private readonly Dictionary<ParticleEffect, Queue<ParticleEffect>> _copies = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Plays a copy of an effect template (an effect on the template's root object) at a place: a
+    /// copy whose last play is over is played again there, else a new copy is made. The copies stay
+    /// in the scene, so a stream of one-shot effects (a puff for every fall) makes no garbage; no
+    /// caller gets a copy, so none can hold on to one that plays again.
+    /// </summary>
+    internal void PlayCopy(Scene scene, ParticleEffect template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        if (!_copies.TryGetValue(template, out var copies)) _copies[template] = copies = new Queue<ParticleEffect>();
+        while (copies.Count > 0 && !copies.Peek().IsAlive) copies.Dequeue();
+        if (copies.Count > 0 && copies.Peek() is { IsPlaying: false, Particles.Count: 0, GameObject.ActiveInHierarchy: true } done)
+        {
+            copies.Dequeue();
+            done.Transform.LocalPosition = position;
+            done.Transform.LocalRotation = rotation;
+            done.Play();
+            copies.Enqueue(done);
+            return;
+        }
+
+        var copy = scene.Instantiate(template.GameObject, position, rotation).GetComponent<ParticleEffect>()!;
+        copy.RemoveWhenDone = false;
+        if (!copy.PlayOnCreate) copy.Play();
+        copies.Enqueue(copy);
+    }
+
     internal void Step(float dt, bool simulate, GameRandom random, PhysicsWorld physics)
     {
         var effects = _effects.Items;

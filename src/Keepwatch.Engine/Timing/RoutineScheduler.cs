@@ -12,6 +12,9 @@ public sealed class RoutineScheduler
     // Delayed calls that are over, neither running nor held by their owner: the next ones reuse them.
     private readonly Stack<Routine> _spareCalls = new();
 
+    // The lists of routines of removed components, for the components that start routines next.
+    private readonly Stack<List<Routine>> _spareLists = new();
+
     public RoutineScheduler(GameTime time) => _time = time;
 
     public int Count => _running.Count;
@@ -21,7 +24,7 @@ public sealed class RoutineScheduler
         // Switching an object off or removing it stops its routines; one started while its object
         // is off is looked at by the next tick, which ends it unless the object is on by then.
         var routine = new Routine(owner, steps) { CheckOwner = !owner.GameObject.ActiveInHierarchy };
-        (owner.Routines ??= []).Add(routine);
+        (owner.Routines ??= RentList()).Add(routine);
         if (Advance(routine)) _running.Add(routine);
         return routine;
     }
@@ -45,9 +48,20 @@ public sealed class RoutineScheduler
         }
 
         routine.CheckOwner = !owner.GameObject.ActiveInHierarchy;
-        (owner.Routines ??= []).Add(routine);
+        (owner.Routines ??= RentList()).Add(routine);
         SetWait(routine, Wait.ForSeconds(seconds));
         _running.Add(routine);
+    }
+
+    private List<Routine> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : [];
+
+    /// <summary>Takes back the list of routines of a component that left the scene, its routines stopped.</summary>
+    internal void TakeBackList(Component removed)
+    {
+        if (removed.Routines is not { } list) return;
+        list.Clear();
+        removed.Routines = null;
+        _spareLists.Push(list);
     }
 
     /// <summary>Resumes every routine whose wait is over. Routines started meanwhile wait for the next frame.</summary>

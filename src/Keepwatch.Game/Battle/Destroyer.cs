@@ -1,5 +1,4 @@
 using Keepwatch.Engine.Core;
-using Keepwatch.Engine.Timing;
 using Keepwatch.Game.Units;
 
 namespace Keepwatch.Game.Battle;
@@ -10,11 +9,19 @@ public sealed class Destroyer : Component
     public const float Lifetime = 40f;
     public const int Damage = 1000;
 
-    protected override void OnStart() => StartRoutine(Strike());
+    // The strike, as a delayed call, and the list it gathers the soldiers in, kept from strike to strike.
+    private static readonly Action<Component> s_strike = static c => ((Destroyer)c).Strike();
+    private static List<Enemy>? s_soldiers;
 
-    private IEnumerator<Wait> Strike()
+    protected override void OnStart() => CallAfter(Lifetime, s_strike);
+
+    private void Strike()
     {
-        yield return Wait.ForSeconds(Lifetime);
-        foreach (var enemy in GetComponentsInChildren<Enemy>()) enemy.TakeDamage(Damage, DamageType.Ordinary);
+        var soldiers = s_soldiers ?? [];
+        s_soldiers = null; // a strike set off by this one gathers into a list of its own
+        GameObject.GetComponentsInChildren(soldiers);
+        foreach (var enemy in soldiers) enemy.TakeDamage(Damage, DamageType.Ordinary);
+        soldiers.Clear();
+        s_soldiers = soldiers;
     }
 }

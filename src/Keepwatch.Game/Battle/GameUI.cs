@@ -72,8 +72,13 @@ public sealed class GameUI : Component
 
     private void ShowMoney(float money)
     {
-        if (_MoneyDisplayText is not null) _MoneyDisplayText.Text = Wallet.MoneyText(money);
+        // The label shows the whole part: its text is made again only when that changes.
+        if (_MoneyDisplayText is null || Wallet.Whole(money) == _shownMoney) return;
+        _shownMoney = Wallet.Whole(money);
+        _MoneyDisplayText.Text = Wallet.MoneyText(_shownMoney.Value);
     }
+
+    private int? _shownMoney;
 
     private int ShownLevel => (_playerData?.level ?? 0) + 1;
 

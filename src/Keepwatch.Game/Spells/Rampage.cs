@@ -166,7 +166,19 @@ public sealed class Rampage : Component
 
     private void ShowCountdown(int line)
     {
-        if (line < countdownText.Length) countdownText[line].Text = DurationText(Math.Max(0, _timer[line]));
+        if (line >= countdownText.Length) return;
+
+        // Written on the stack and compared with what the label shows: a new text only when it changes.
+        var seconds = Math.Max(0, _timer[line]);
+        Span<char> text = stackalloc char[32];
+        if (!seconds.TryFormat(text[..^1], out var length, "0.0", CultureInfo.InvariantCulture))
+        {
+            countdownText[line].Text = DurationText(seconds);
+            return;
+        }
+
+        text[length++] = 's';
+        if (!countdownText[line].Text.AsSpan().SequenceEqual(text[..length])) countdownText[line].Text = new string(text[..length]);
     }
 
     private static int Line(int id) => id < 1 ? 0 : 1;

@@ -31,17 +31,33 @@ public sealed class RandomSpellMeter : Component
     public Dictionary<int, string> spellNames = [];
 
     private string _shown = string.Empty;
+    private (bool Active, bool Result, int Picked, int Count)? _shownState;
+
+    // The meter counts 0 to KillsPerSpin kills over and over: each text is made once per run.
+    private static readonly string?[] s_countTexts = new string?[RandomSpell.KillsPerSpin + 1];
 
     public static string CountText(int kills) =>
+        kills >= 0 && kills < s_countTexts.Length
+            ? s_countTexts[kills] ??= MakeCountText(kills)
+            : MakeCountText(kills);
+
+    private static string MakeCountText(int kills) =>
         kills.ToString(CultureInfo.InvariantCulture) + " / " + RandomSpell.KillsPerSpin.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnUpdate()
     {
         if (randomSpell is not { } spell) return;
-        var text = spell.isActive ? Spinning
-            : spell.ResultShown ? spellNames.GetValueOrDefault(spell.PickedSpell, "Spell") + "!"
-            : CountText(spell.progressCounter);
-        if (countLabel is not null && text != _shown) countLabel.Text = _shown = text;
+        // The text is made again only when what it says changes, so a frame makes no garbage.
+        var state = (spell.isActive, spell.ResultShown, spell.PickedSpell, spell.progressCounter);
+        if (state != _shownState)
+        {
+            _shownState = state;
+            var text = spell.isActive ? Spinning
+                : spell.ResultShown ? spellNames.GetValueOrDefault(spell.PickedSpell, "Spell") + "!"
+                : CountText(spell.progressCounter);
+            if (countLabel is not null && text != _shown) countLabel.Text = _shown = text;
+        }
+
         if (imageHolder is not null) imageHolder.Scale = spell.isActive ? 1.08f + (0.08f * MathF.Sin((float)Time.UnscaledTime * 18f)) : 1f;
 
         var free = !spell.FreeSpinUsed;

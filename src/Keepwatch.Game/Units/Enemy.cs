@@ -5,7 +5,6 @@ using Keepwatch.Engine.Effects;
 using Keepwatch.Engine.Navigation;
 using Keepwatch.Engine.Physics;
 using Keepwatch.Engine.Rendering;
-using Keepwatch.Engine.Timing;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Spells;
 using Keepwatch.Game.Upgrades;
@@ -99,7 +98,7 @@ public sealed class Enemy : Attacker
         _agent = GetComponent<NavAgent>();
         if (_agent is not null && Target is not null) _agent.Destination = Target.Transform.Position;
         CallAfter(Random.Range(0f, MaxAnimDelay), s_startAnim);
-        StartRoutine(CheckDistance());
+        CheckDistance();
     }
 
     /// <summary>Picks one look at random and, where the looks are drawn, shows its object alone; its renderer, if drawn.</summary>
@@ -124,14 +123,15 @@ public sealed class Enemy : Attacker
         if (_animator is not null) _animator.Enabled = true;
     }
 
-    private IEnumerator<Wait> CheckDistance()
+    // The reach check every CheckInterval, as a delayed call that sets up the next one: it ends as
+    // the soldier's routines end (its flash's end, its removal), and none allocates.
+    private static readonly Action<Component> s_checkDistance = static c => ((Enemy)c).CheckDistance();
+
+    private void CheckDistance()
     {
-        while (true)
-        {
-            CheckerAgro();
-            if (MainBuild.Isdead) TakeDamage(DefeatCleanupDamage, DamageType.Ordinary);
-            yield return Wait.ForSeconds(CheckInterval);
-        }
+        CheckerAgro();
+        if (MainBuild.Isdead) TakeDamage(DefeatCleanupDamage, DamageType.Ordinary);
+        CallAfter(CheckInterval, s_checkDistance);
     }
 
     private void CheckerAgro()
@@ -229,7 +229,7 @@ public sealed class Enemy : Attacker
         if (SkeletDead is not null)
         {
             if (isBomber) SkeletDead.Play();
-            else Instantiate(SkeletDead.GameObject, position, Quaternion.Identity);
+            else Scene.PlayCopy(SkeletDead, position, Quaternion.Identity);
         }
         else if (DeadParticles is not null)
         {

@@ -33,7 +33,25 @@ public sealed class ButtonInfo : Component
         _wallet?.MoneyChange?.AddListener(_ => CheckStatus());
     }
 
-    private string PriceText => isMax ? MaxText : Wallet.MoneyText(price);
+    // The price's text, made again only when the price or the top changes: money changes with every kill.
+    private string? _priceText;
+    private int _priceTextPrice;
+    private bool _priceTextMax;
+
+    private string PriceText
+    {
+        get
+        {
+            if (_priceText is null || _priceTextPrice != price || _priceTextMax != isMax)
+            {
+                _priceText = isMax ? MaxText : Wallet.MoneyText(price);
+                _priceTextPrice = price;
+                _priceTextMax = isMax;
+            }
+
+            return _priceText;
+        }
+    }
 
     /// <summary>"Free" while the spell of this tag is in stock; otherwise the price, with the overlay by the money.</summary>
     public void CheckStatus()
