@@ -49,6 +49,7 @@ public sealed class EnemyGroupFactory
         var data = _content.Groups[id];
         group = Scene.CreateTemplate("Group_" + id);
         if (data.Destroyer) group.AddComponent<Destroyer>();
+        group.AddComponent<EmptyGroupSweep>();
         var index = 0;
         foreach (var soldier in data.Soldiers) Soldier(group, soldier, index++);
         _groups[id] = group;

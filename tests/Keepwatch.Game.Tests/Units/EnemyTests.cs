@@ -184,6 +184,27 @@ public sealed class EnemyTests
         Assert.Equal(100.4f, s.Wallet._money);
     }
 
+    /// <summary>A group's root goes once its last soldier is gone, and stays while one is left.</summary>
+    [Fact]
+    public void A_group_whose_soldiers_are_all_gone_is_removed_and_one_with_a_soldier_left_stays()
+    {
+        var group = EnemyScene.Group(destroyer: false, new Soldier(10), new Soldier(10));
+        group.AddComponent<EmptyGroupSweep>();
+        var s = EnemyScene.Open(0, group);
+        var emptied = s.World.Scene.Instantiate(group, Origin, Quaternion.Identity);
+        var kept = s.World.Scene.Instantiate(group, new Vector3(0, 0, 60), Quaternion.Identity);
+        foreach (var enemy in emptied.GetComponentsInChildren<Enemy>()) enemy.TakeDamage(10, DamageType.Ordinary);
+        kept.GetComponentsInChildren<Enemy>()[0].TakeDamage(10, DamageType.Ordinary);
+
+        s.World.RunSeconds(3);
+        Assert.True(emptied.IsAlive, "the fallen soldiers went 2 s after their fall; the group's next look comes later");
+        s.World.RunSeconds(EmptyGroupSweep.Interval);
+
+        Assert.False(emptied.IsAlive);
+        Assert.True(kept.IsAlive);
+        Assert.Equal(1, kept.Transform.ChildCount);
+    }
+
     [Fact]
     public void Copies_start_wired_by_the_director_and_one_without_its_own_death_effect_plays_the_shared_one_where_it_fell()
     {
