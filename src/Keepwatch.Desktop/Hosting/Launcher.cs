@@ -1,6 +1,7 @@
 using Keepwatch.Desktop.Audio;
 using Keepwatch.Engine.Device;
 using Keepwatch.Game.Ads;
+using Keepwatch.Game.Audio;
 using Keepwatch.Game.App;
 using Keepwatch.Game.Battle;
 using Keepwatch.Game.Channel;
@@ -41,6 +42,10 @@ public static class Launcher
         {
             return DumpAudio(dumpDirectory, env);
         }
+
+        // The sounds depend on nothing loaded or saved: synthesised while the content is checked, the
+        // game scene's preparation finds them made (or waits for the rest), and start-up is shorter.
+        _ = Task.Run(() => (SoundBank.Effects(), SoundBank.Music()));
 
         GameContent content;
         try

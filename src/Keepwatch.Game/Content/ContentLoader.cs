@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization.Metadata;
+
 namespace Keepwatch.Game.Content;
 
 /// <summary>Loads and validates the designer content of a content folder.</summary>
@@ -21,29 +23,37 @@ public static class ContentLoader
     /// <exception cref="ContentException">Anything is wrong; it lists every problem found.</exception>
     public static GameContent Load(string directory)
     {
+        // The files are read and checked side by side, each with a schema of its own and its own
+        // list of problems; the lists join in file order, so the report reads the same either way.
+        var questsRead = Start(directory, QuestsFile, ContentJsonContext.Default.QuestsDocument);
+        var enemiesRead = Start(directory, EnemiesFile, ContentJsonContext.Default.EnemiesDocument);
+        var looksRead = Start(directory, LooksFile, ContentJsonContext.Default.LooksData);
+        var fieldRead = Start(directory, FieldFile, ContentJsonContext.Default.FieldLayout);
+        var warriorsRead = Start(directory, WarriorsFile, ContentJsonContext.Default.WarriorsDocument);
+        var upgradesRead = Start(directory, UpgradesFile, ContentJsonContext.Default.UpgradesDocument);
+        var spellsRead = Start(directory, SpellsFile, ContentJsonContext.Default.SpellsDocument);
+        var bonusesRead = Start(directory, BonusesFile, ContentJsonContext.Default.BonusesDocument);
+        var towersRead = Start(directory, TowersFile, ContentJsonContext.Default.TowersDocument);
+        var audioRead = Start(directory, AudioFile, ContentJsonContext.Default.AudioDocument);
+
         var problems = new ProblemList();
-        var context = ContentJsonContext.Default;
+        var quests = Join(questsRead, problems);
+        var enemies = Join(enemiesRead, problems);
+        var looks = Join(looksRead, problems);
+        var field = Join(fieldRead, problems);
+        var warriors = Join(warriorsRead, problems);
+        var upgrades = Join(upgradesRead, problems);
+        var spells = Join(spellsRead, problems);
+        var bonuses = Join(bonusesRead, problems);
+        var towers = Join(towersRead, problems);
+        var audio = Join(audioRead, problems);
         var questsProblems = problems.For(DisplayName(QuestsFile));
         var enemiesProblems = problems.For(DisplayName(EnemiesFile));
-        var looksProblems = problems.For(DisplayName(LooksFile));
         var fieldProblems = problems.For(DisplayName(FieldFile));
         var warriorsProblems = problems.For(DisplayName(WarriorsFile));
         var upgradesProblems = problems.For(DisplayName(UpgradesFile));
         var spellsProblems = problems.For(DisplayName(SpellsFile));
-        var bonusesProblems = problems.For(DisplayName(BonusesFile));
         var towersProblems = problems.For(DisplayName(TowersFile));
-        var audioProblems = problems.For(DisplayName(AudioFile));
-
-        var quests = ContentFileReader.Read(directory, QuestsFile, questsProblems, context.QuestsDocument);
-        var enemies = ContentFileReader.Read(directory, EnemiesFile, enemiesProblems, context.EnemiesDocument);
-        var looks = ContentFileReader.Read(directory, LooksFile, looksProblems, context.LooksData);
-        var field = ContentFileReader.Read(directory, FieldFile, fieldProblems, context.FieldLayout);
-        var warriors = ContentFileReader.Read(directory, WarriorsFile, warriorsProblems, context.WarriorsDocument);
-        var upgrades = ContentFileReader.Read(directory, UpgradesFile, upgradesProblems, context.UpgradesDocument);
-        var spells = ContentFileReader.Read(directory, SpellsFile, spellsProblems, context.SpellsDocument);
-        var bonuses = ContentFileReader.Read(directory, BonusesFile, bonusesProblems, context.BonusesDocument);
-        var towers = ContentFileReader.Read(directory, TowersFile, towersProblems, context.TowersDocument);
-        var audio = ContentFileReader.Read(directory, AudioFile, audioProblems, context.AudioDocument);
 
         // Each file has passed its schema; what is left is what a schema cannot say: references
         // into other files (checked as far as those could be read), places on the field, sums.
@@ -102,6 +112,22 @@ public static class ContentLoader
             Towers = towers,
             Audio = audio,
         };
+    }
+
+    private static Task<(T? Value, ProblemList Problems)> Start<T>(string directory, string fileName, JsonTypeInfo<T> info)
+        where T : class =>
+        Task.Run(() =>
+        {
+            var own = new ProblemList();
+            return (ContentFileReader.Read(directory, fileName, own.For(DisplayName(fileName)), info), own);
+        });
+
+    private static T? Join<T>(Task<(T? Value, ProblemList Problems)> read, ProblemList problems)
+        where T : class
+    {
+        var (value, own) = read.GetAwaiter().GetResult();
+        problems.AddAll(own);
+        return value;
     }
 
     /// <summary>How problems name a file: "content/" and its file name, wherever the folder is.</summary>

@@ -40,7 +40,9 @@ public static class ContentSchemas
         [ContentLoader.AudioFile] = ContentJsonContext.Default.AudioDocument,
     };
 
-    private static readonly Lazy<IReadOnlyDictionary<string, CompiledSchema>> Compiled = new(Compile);
+    // One lazy per file, so that files checked side by side compile their schemas side by side.
+    private static readonly Dictionary<string, Lazy<CompiledSchema>> Compiled = Roots.Keys.ToDictionary(
+        file => file, file => new Lazy<CompiledSchema>(() => Compile(file)), StringComparer.Ordinal);
 
     /// <summary>The content files that have a schema.</summary>
     public static IReadOnlyCollection<string> ContentFiles => Roots.Keys;
@@ -69,7 +71,7 @@ public static class ContentSchemas
         return written;
     }
 
-    internal static CompiledSchema For(string contentFile) => Compiled.Value[contentFile];
+    internal static CompiledSchema For(string contentFile) => Compiled[contentFile].Value;
 
     private static JsonObject Generate(string contentFile)
     {
@@ -99,14 +101,10 @@ public static class ContentSchemas
         return root;
     }
 
-    private static IReadOnlyDictionary<string, CompiledSchema> Compile() =>
-        Roots.Keys.ToDictionary(
-            file => file,
-            file =>
-            {
-                var node = Generate(file);
-                using var document = JsonDocument.Parse(node.ToJsonString());
-                return new CompiledSchema(JsonSchema.Build(document.RootElement.Clone(), new BuildOptions { SchemaRegistry = new SchemaRegistry() }), node);
-            },
-            StringComparer.Ordinal);
+    private static CompiledSchema Compile(string file)
+    {
+        var node = Generate(file);
+        using var document = JsonDocument.Parse(node.ToJsonString());
+        return new CompiledSchema(JsonSchema.Build(document.RootElement.Clone(), new BuildOptions { SchemaRegistry = new SchemaRegistry() }), node);
+    }
 }

@@ -13,4 +13,7 @@ internal sealed class ProblemList
 
     /// <summary>A view that adds every problem to one file.</summary>
     public FileProblems For(string file) => new(this, file);
+
+    /// <summary>Adds every problem of <paramref name="other"/>, in its order.</summary>
+    public void AddAll(ProblemList other) => _problems.AddRange(other._problems);
 }

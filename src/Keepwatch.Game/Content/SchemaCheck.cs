@@ -6,18 +6,17 @@ namespace Keepwatch.Game.Content;
 /// <summary>Checks a parsed file against its schema and reports every failure at its own path, in file order.</summary>
 internal static class SchemaCheck
 {
-    private static readonly EvaluationOptions Quick = new() { OutputFormat = OutputFormat.Flag };
-    private static readonly EvaluationOptions Full = new() { OutputFormat = OutputFormat.List };
-
     public static void Run(JsonElement root, CompiledSchema schema, FileProblems problems)
     {
         // A pass/fail answer is several times quicker; the full list is only needed to report.
-        if (schema.Schema.Evaluate(root, Quick).IsValid)
+        // Options of its own per check: files are checked side by side, and the library does not
+        // promise that options may be shared between threads.
+        if (schema.Schema.Evaluate(root, new EvaluationOptions { OutputFormat = OutputFormat.Flag }).IsValid)
         {
             return;
         }
 
-        var results = schema.Schema.Evaluate(root, Full);
+        var results = schema.Schema.Evaluate(root, new EvaluationOptions { OutputFormat = OutputFormat.List });
 
         var order = DocumentOrder(root);
         var found = new List<(int Order, string Path, string Message)>();

@@ -4,8 +4,8 @@ using Keepwatch.Game.Scenes;
 using Keepwatch.Game.State;
 using Keepwatch.Game.State.Storage;
 using Keepwatch.Game.Tests.Fixtures;
+using Keepwatch.Game.Tests.State;
 using Keepwatch.Game.Upgrades;
-using Microsoft.Data.Sqlite;
 
 namespace Keepwatch.Game.Tests.Battle;
 
@@ -147,15 +147,13 @@ public sealed class PersistenceTests : IDisposable
     }
 
     /// <summary>The keys in the database file, read past the store.</summary>
-    private string[] StoredKeys()
+    private string[] StoredKeys() => DatabaseOnDisk.Read(Path.Combine(_data.Path, SqlitePreferenceStore.FileName), connection =>
     {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(_data.Path, SqlitePreferenceStore.FileName), Mode = SqliteOpenMode.ReadOnly }.ToString());
-        connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key FROM preferences";
         using var reader = command.ExecuteReader();
         var keys = new List<string>();
         while (reader.Read()) keys.Add(reader.GetString(0));
-        return [.. keys.Order(StringComparer.Ordinal)];
-    }
+        return (string[])[.. keys.Order(StringComparer.Ordinal)];
+    });
 }

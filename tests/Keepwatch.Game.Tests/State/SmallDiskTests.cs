@@ -76,8 +76,9 @@ public sealed class SmallDiskTests : IDisposable
         using (var store = Open())
         {
             Assert.Equal((40, "Ana"), (store.GetInt("coins"), store.GetString("name")));
+            store.SetInt("coins", 41); // opening writes nothing: the first write is what the disk refuses
             Assert.Equal(Full, store.Status.Problem);
-            store.SetInt("coins", 41);
+            Assert.Equal(1, store.PendingCount);
 
             Disk.Free();
             store.SetInt("gems", 3);

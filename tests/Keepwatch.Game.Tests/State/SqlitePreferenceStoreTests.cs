@@ -341,15 +341,13 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         return Process.Start(start) ?? throw new InvalidOperationException($"could not start {writer}");
     }
 
-    /// <summary>PRAGMA integrity_check on prefs.db through a connection of its own.</summary>
-    private string IntegrityCheck()
+    /// <summary>PRAGMA integrity_check on prefs.db as it is on disk, through a connection of its own.</summary>
+    private string IntegrityCheck() => DatabaseOnDisk.Read(DatabasePath, connection =>
     {
-        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
-        connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
         return (string)command.ExecuteScalar()!;
-    }
+    });
 
     private static void AssertHoldsRounds(SqlitePreferenceStore store, List<int> reported)
     {
@@ -471,10 +469,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static List<(string Key, string Kind, object Value)> ReadRows(string path)
+    private static List<(string Key, string Kind, object Value)> ReadRows(string path) => DatabaseOnDisk.Read(path, connection =>
     {
-        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM preferences ORDER BY key";
         using var reader = command.ExecuteReader();
@@ -486,7 +482,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         }
 
         return rows;
-    }
+    });
 
     private static void Set(SqlitePreferenceStore store, string key, object value)
     {

@@ -27,11 +27,9 @@ internal sealed class StoreFolder : IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>"key kind typeof(value) value" for every row of a database file, sorted by key.</summary>
-    public List<string> Rows(string? file = null)
+    /// <summary>"key kind typeof(value) value" for every row of a database file as it is on disk (<see cref="DatabaseOnDisk"/>), sorted by key.</summary>
+    public List<string> Rows(string? file = null) => DatabaseOnDisk.Read(file ?? DatabasePath, connection =>
     {
-        using var connection = new SqliteConnection($"Data Source={file ?? DatabasePath};Mode=ReadOnly;Pooling=False");
-        connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, typeof(value), quote(value) FROM preferences ORDER BY key";
         using var reader = command.ExecuteReader();
@@ -42,7 +40,7 @@ internal sealed class StoreFolder : IDisposable
         }
 
         return rows;
-    }
+    });
 
     /// <summary>
     /// <see cref="Rows"/> of a copy of prefs.db made without its write-ahead log: what the file
@@ -65,14 +63,12 @@ internal sealed class StoreFolder : IDisposable
         }
     }
 
-    public long UserVersion(string? file = null)
+    public long UserVersion(string? file = null) => DatabaseOnDisk.Read(file ?? DatabasePath, connection =>
     {
-        using var connection = new SqliteConnection($"Data Source={file ?? DatabasePath};Mode=ReadOnly;Pooling=False");
-        connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA user_version";
         return (long)command.ExecuteScalar()!;
-    }
+    });
 
     public void Dispose()
     {

@@ -1,21 +1,26 @@
 using Keepwatch.Engine.Persistence;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Keepwatch.Game.State.Storage;
 
 /// <summary>
-/// The store's connection for writing. WAL with synchronous=NORMAL: each commit is in the
-/// write-ahead log before the call returns, so a killed process keeps every completed write, and
-/// no commit waits for the disk; <see cref="WalCheckpointer"/> syncs the log from its own thread.
-/// SQLite's own checkpoint after 1000 pages of log stays on, for bursts that outrun that thread.
-/// The write commands are compiled once (<see cref="NativeStatement"/>). Every method throws
-/// <see cref="SqliteException"/> when the disk refuses.
+/// The store's connection for writing, the only one open on prefs.db while the store is. WAL with
+/// synchronous=NORMAL: each commit is in the write-ahead log before the call returns, so a killed
+/// process keeps every completed write, and no commit waits for the disk; <see cref="WalCheckpointer"/>
+/// syncs the log from its own thread, through this connection. The connection holds its lock on
+/// the file from the first read to its close (locking_mode=EXCLUSIVE, the log's index in its own
+/// memory), so a commit takes no file locks: the data folder's lock already keeps every other game
+/// out. SQLite's own checkpoint after 1000 pages of log stays on, for bursts that outrun that
+/// thread. The write commands are compiled once (<see cref="NativeStatement"/>). Every method
+/// holds the gate it shares with the checkpoint thread, and throws <see cref="SqliteException"/>
+/// when the disk refuses.
 /// </summary>
 internal sealed class PreferenceWriter : IDisposable
 {
     private readonly SqliteConnection _connection;
     private readonly IDiskFaults? _faults;
-    private readonly Lock _checkpointGate;
+    private readonly Lock _gate;
     private NativeStatement? _upsert;
     private NativeStatement? _delete;
     private NativeStatement? _deleteAll;
@@ -26,26 +31,27 @@ internal sealed class PreferenceWriter : IDisposable
     private int _upsertValue;
     private int _deleteKey;
 
-    private PreferenceWriter(SqliteConnection connection, IDiskFaults? faults, Lock checkpointGate)
+    private PreferenceWriter(SqliteConnection connection, IDiskFaults? faults, Lock gate)
     {
         _connection = connection;
         _faults = faults;
-        _checkpointGate = checkpointGate;
+        _gate = gate;
     }
 
     /// <summary>True once the table is current and the write commands are compiled.</summary>
     public bool IsReady => _upsert is not null;
 
-    /// <param name="checkpointGate">Held by whoever checkpoints, so that the writer's own checkpoint on a full disk waits for the background one instead of finding it busy.</param>
-    public static PreferenceWriter Connect(string path, IDiskFaults? faults, Lock checkpointGate)
+    /// <param name="gate">Held by whoever uses the connection: the game's thread and the checkpoint thread take turns on it.</param>
+    public static PreferenceWriter Connect(string path, IDiskFaults? faults, Lock gate)
     {
         faults?.BeforeWrite("open");
         var connection = new SqliteConnection(PreferenceConnection.String(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
-            Sql.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
-            return new PreferenceWriter(connection, faults, checkpointGate);
+            // Exclusive before anything reads the file, so the log's index is kept in memory, not in a -shm file.
+            Sql.Execute(connection, "PRAGMA locking_mode = EXCLUSIVE; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            return new PreferenceWriter(connection, faults, gate);
         }
         catch
         {
@@ -63,7 +69,10 @@ internal sealed class PreferenceWriter : IDisposable
             using var command = _connection.CreateCommand();
             command.CommandText = "VACUUM INTO $target";
             command.Parameters.AddWithValue("$target", target);
-            command.ExecuteNonQuery();
+            lock (_gate)
+            {
+                command.ExecuteNonQuery();
+            }
         }
         catch (SqliteException)
         {
@@ -81,6 +90,14 @@ internal sealed class PreferenceWriter : IDisposable
         }
 
         _faults?.BeforeWrite("prepare");
+        lock (_gate)
+        {
+            Prepare();
+        }
+    }
+
+    private void Prepare()
+    {
         if (PreferenceSchema.EnsureCurrent(_connection))
         {
             TryCheckpoint();
@@ -103,27 +120,44 @@ internal sealed class PreferenceWriter : IDisposable
     public void Upsert(string key, PreferenceValue value)
     {
         _faults?.BeforeWrite("write");
-        Bind(key, value);
-        _upsert!.Run();
+        lock (_gate)
+        {
+            Bind(key, value);
+            _upsert!.Run();
+        }
     }
 
     public void Delete(string key)
     {
         _faults?.BeforeWrite("write");
-        _delete!.BindText(_deleteKey, key);
-        _delete.Run();
+        lock (_gate)
+        {
+            _delete!.BindText(_deleteKey, key);
+            _delete.Run();
+        }
     }
 
     public void DeleteAll()
     {
         _faults?.BeforeWrite("write");
-        _deleteAll!.Run();
+        lock (_gate)
+        {
+            _deleteAll!.Run();
+        }
     }
 
     /// <summary>Every pending change in one transaction: all of them reach the file, or none.</summary>
     public void Apply(PendingWrites pending)
     {
         _faults?.BeforeWrite("write");
+        lock (_gate)
+        {
+            ApplyInOne(pending);
+        }
+    }
+
+    private void ApplyInOne(PendingWrites pending)
+    {
         _begin!.Run();
         try
         {
@@ -162,9 +196,33 @@ internal sealed class PreferenceWriter : IDisposable
     public void Checkpoint()
     {
         _faults?.BeforeWrite("checkpoint");
-        lock (_checkpointGate)
+        lock (_gate)
         {
             Sql.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+    }
+
+    /// <summary>
+    /// The background checkpoint: syncs the log, copies what it can into the database and syncs
+    /// that. PASSIVE, so it never waits on a busy lock. True when every frame of the log is now in
+    /// the database; false when it could not copy all of it (the next one goes on).
+    /// </summary>
+    public bool CheckpointPassive()
+    {
+        lock (_gate)
+        {
+            var rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle, "main", raw.SQLITE_CHECKPOINT_PASSIVE, out var logFrames, out var folded);
+            if (rc == raw.SQLITE_BUSY)
+            {
+                return false;
+            }
+
+            if (rc != raw.SQLITE_OK)
+            {
+                SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+            }
+
+            return folded >= logFrames;
         }
     }
 
@@ -175,10 +233,7 @@ internal sealed class PreferenceWriter : IDisposable
     {
         try
         {
-            lock (_checkpointGate)
-            {
-                Sql.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
-            }
+            Sql.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
         }
         catch (SqliteException)
         {
@@ -206,8 +261,11 @@ internal sealed class PreferenceWriter : IDisposable
 
     public void Dispose()
     {
-        DisposeStatements();
-        _connection.Dispose(); // after its statements, so that it really closes
+        lock (_gate)
+        {
+            DisposeStatements();
+            _connection.Dispose(); // after its statements, so that it really closes
+        }
     }
 
     private void DisposeStatements()

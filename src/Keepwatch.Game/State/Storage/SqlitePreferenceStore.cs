@@ -13,8 +13,8 @@ namespace Keepwatch.Game.State.Storage;
 /// When the disk refuses a write (full, read-only, failing) the game plays on: the change stays
 /// in memory and pending, <see cref="Status"/> and one log line say that progress is not being
 /// saved, and the next write tries everything pending again, in one transaction.
-/// Not thread-safe: the game uses it from its main thread. The checkpoint thread shares nothing
-/// with it but a count of commits and a lock that keeps two checkpoints from meeting.
+/// Not thread-safe: the game uses it from its main thread. The checkpoint thread shares with it a
+/// count of commits and the writer's connection, which each uses only while holding the gate.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -30,7 +30,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly IDiskFaults? _faults;
     private readonly HashSet<string> _said = new(StringComparer.Ordinal);
     private readonly List<string> _unusableKeys = [];
-    private readonly Lock _checkpointGate = new();
+    private readonly Lock _writerGate = new(); // held to use, replace or close _writer
     private readonly WalCheckpointer _checkpointer;
     private PreferenceWriter? _writer;
     private bool _copyOwed;
@@ -47,7 +47,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _faults = faults;
         Warning = warning;
         BrokenFilePath = brokenFilePath;
-        _checkpointer = new WalCheckpointer(databasePath, checkpointInterval, faults, _checkpointGate);
+        _checkpointer = new WalCheckpointer(CheckpointWriter, checkpointInterval, faults, _writerGate);
     }
 
     /// <summary>Full path of the open prefs.db.</summary>
@@ -271,9 +271,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void Close()
     {
         _checkpointer.Dispose();
-        _writer?.Dispose();
-        _writer = null;
+        CloseWriter();
         _folderLock.Dispose();
+    }
+
+    private void CloseWriter()
+    {
+        lock (_writerGate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+
+    // On the checkpoint thread.
+    private bool CheckpointWriter()
+    {
+        lock (_writerGate)
+        {
+            return _writer is { IsReady: true } writer && writer.CheckpointPassive();
+        }
     }
 
     /// <summary>
@@ -375,7 +392,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void SyncOnce()
     {
-        var writer = _writer ??= PreferenceWriter.Connect(DatabasePath, _faults, _checkpointGate);
+        if (_writer is null)
+        {
+            var connected = PreferenceWriter.Connect(DatabasePath, _faults, _writerGate);
+            lock (_writerGate)
+            {
+                _writer = connected;
+            }
+        }
+
+        var writer = _writer;
         if (_copyOwed)
         {
             var target = SidePath.Free(DatabasePath, "before-repair", DateTime.UtcNow);
@@ -407,8 +433,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (e is not SqliteException s || !SaveFailure.IsDiskFull(s))
         {
             // Whatever went wrong may have left the connection unusable; the next try opens afresh.
-            _writer?.Dispose();
-            _writer = null;
+            CloseWriter();
         }
 
         var problem = $"{SaveFailure.Reason(e, Path.GetDirectoryName(DatabasePath)!)}: progress is not being saved";
