@@ -152,7 +152,7 @@ public sealed class ChannelManager : Component
     {
         // While a spell placer is out, Escape is the placer's: it goes home.
         if (!Input.GetKeyDown(Key.Escape) || _service is null || MineController.AnyOut(Scene)) return;
-        (Ope ?? _service.GetOperations()).ConfirmQuit(new QuitListener(Device));
+        Operations?.ConfirmQuit(new QuitListener(Device));
     }
 
     public void DoOpenActivityDetail() => ActionFrom(ActivityDetailKeyField);
@@ -178,12 +178,15 @@ public sealed class ChannelManager : Component
     /// <summary>Checks whether the service supports the action; its answer, whatever its code, performs it.</summary>
     public void Action(string key) => _service?.CheckSupport(key, new OperateActionListener(key));
 
-    public void DoShare() => (Ope ?? _service?.GetOperations())?.Share();
+    public void DoShare() => Operations?.Share();
 
-    public void DoComment() => (Ope ?? _service?.GetOperations())?.Comment();
+    public void DoComment() => Operations?.Comment();
 
     /// <summary>Loads the service's cloud-archive demo by name.</summary>
     public void DoCloudArchive() => Scenes.LoadScene(CloudArchiveScene.Name);
+
+    /// <summary>The handle the agreement step took, or a new one before that step.</summary>
+    private IChannelOperations? Operations => Ope ?? _service?.GetOperations();
 
     private void ActionFrom(string field)
     {

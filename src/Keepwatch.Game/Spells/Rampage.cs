@@ -56,7 +56,17 @@ public sealed class Rampage : Component
     public MAXReward? _rewards;
 
     /// <summary>The rampage's duration as the labels show it: one decimal and "s" (10.0s).</summary>
-    public static string DurationText(float seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture) + "s";
+    public static string DurationText(float seconds) => seconds.ToString(DurationFormat, CultureInfo.InvariantCulture) + "s";
+
+    private const string DurationFormat = "0.0";
+
+    /// <summary><see cref="DurationText"/> written into <paramref name="text"/>; false when it does not fit.</summary>
+    private static bool TryDurationText(float seconds, Span<char> text, out int length)
+    {
+        if (!seconds.TryFormat(text[..^1], out length, DurationFormat, CultureInfo.InvariantCulture)) return false;
+        text[length++] = 's';
+        return true;
+    }
 
     public bool IsActive(int id) => id < 1 ? _isActive1 : _isActive2;
 
@@ -168,17 +178,11 @@ public sealed class Rampage : Component
     {
         if (line >= countdownText.Length) return;
 
-        // Written on the stack and compared with what the label shows: a new text only when it changes.
+        // Written on the stack; the label makes a new text only when it changes.
         var seconds = Math.Max(0, _timer[line]);
         Span<char> text = stackalloc char[32];
-        if (!seconds.TryFormat(text[..^1], out var length, "0.0", CultureInfo.InvariantCulture))
-        {
-            countdownText[line].Text = DurationText(seconds);
-            return;
-        }
-
-        text[length++] = 's';
-        if (!countdownText[line].Text.AsSpan().SequenceEqual(text[..length])) countdownText[line].Text = new string(text[..length]);
+        if (TryDurationText(seconds, text, out var length)) countdownText[line].SetText(text[..length]);
+        else countdownText[line].Text = DurationText(seconds);
     }
 
     private static int Line(int id) => id < 1 ? 0 : 1;
