@@ -96,11 +96,16 @@ public sealed class SmallDiskTests : IDisposable
             Path.Combine(Disk.Path, "data"), _log.Add, faults: null,
             checkpointMilliseconds is { } ms ? TimeSpan.FromMilliseconds(ms) : null);
 
+    // Read as the game reads it: when the disk has no room for the closing checkpoint, the log is
+    // left beside the file (it holds committed writes), and only a reader that keeps the log's index
+    // in memory can open it there; a shared reader would need room for a -shm file.
     private void AssertSound()
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(Disk.Path, "data", SqlitePreferenceStore.FileName)};Mode=ReadOnly;Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(Disk.Path, "data", SqlitePreferenceStore.FileName)};Mode=ReadWrite;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA locking_mode = EXCLUSIVE";
+        command.ExecuteNonQuery();
         command.CommandText = "PRAGMA integrity_check";
         Assert.Equal("ok", command.ExecuteScalar());
     }
