@@ -44,11 +44,11 @@ internal struct WorldShape
 
     private static float Sq(float v) => v * v;
 
-    private static Vector3 ToLocal(in WorldShape box, Vector3 p) => Vector3.Transform(p - box.Center, Quaternion.Inverse(box.Rotation));
+    private static bool BoxSphere(in WorldShape box, Vector3 center, float radius) => BoxSphere(box, Quaternion.Inverse(box.Rotation), center, radius);
 
-    private static bool BoxSphere(in WorldShape box, Vector3 center, float radius)
+    private static bool BoxSphere(in WorldShape box, Quaternion back, Vector3 center, float radius)
     {
-        var local = ToLocal(box, center);
+        var local = Vector3.Transform(center - box.Center, back);
         var clamped = Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
         return Vector3.DistanceSquared(local, clamped) <= radius * radius;
     }
@@ -57,10 +57,11 @@ internal struct WorldShape
     private static bool BoxCapsule(in WorldShape box, in WorldShape capsule)
     {
         const int samples = 6;
+        var back = Quaternion.Inverse(box.Rotation);
         for (var i = 0; i <= samples; i++)
         {
             var p = Vector3.Lerp(capsule.SegmentA, capsule.SegmentB, i / (float)samples);
-            if (BoxSphere(box, p, capsule.Radius)) return true;
+            if (BoxSphere(box, back, p, capsule.Radius)) return true;
         }
 
         return false;
