@@ -95,9 +95,9 @@ internal struct WorldShape
     /// <summary>
     /// Whether a point lies inside both boxes by a margin: one of the centres, or the point of one
     /// box nearest the other's centre. Then no axis the separating test tries parts them, and the
-    /// margin (a ten-thousandth of how far out the boxes are) is a hundred times what that test
-    /// can round by, so the answer is the one it gives. Most boxes that meet get it at a fraction
-    /// of the cost; boxes too thin for the margin get the full test.
+    /// margin (a ten-thousandth of how far out the boxes reach) is some fifty times what that
+    /// test can round by, so the answer is the one it gives. Most boxes that meet get it at a
+    /// fraction of the cost; boxes too thin for the margin get the full test.
     /// </summary>
     internal static bool SurelyOverlap(in WorldShape a, in WorldShape b)
     {
