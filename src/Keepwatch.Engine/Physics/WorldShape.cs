@@ -44,11 +44,11 @@ internal struct WorldShape
 
     private static float Sq(float v) => v * v;
 
-    private static Vector3 ToLocal(in WorldShape box, Vector3 p) => Vector3.Transform(p - box.Center, Quaternion.Inverse(box.Rotation));
+    private static bool BoxSphere(in WorldShape box, Vector3 center, float radius) => BoxSphere(box, Quaternion.Inverse(box.Rotation), center, radius);
 
-    private static bool BoxSphere(in WorldShape box, Vector3 center, float radius)
+    private static bool BoxSphere(in WorldShape box, Quaternion back, Vector3 center, float radius)
     {
-        var local = ToLocal(box, center);
+        var local = Vector3.Transform(center - box.Center, back);
         var clamped = Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
         return Vector3.DistanceSquared(local, clamped) <= radius * radius;
     }
@@ -57,16 +57,20 @@ internal struct WorldShape
     private static bool BoxCapsule(in WorldShape box, in WorldShape capsule)
     {
         const int samples = 6;
+        var back = Quaternion.Inverse(box.Rotation);
         for (var i = 0; i <= samples; i++)
         {
             var p = Vector3.Lerp(capsule.SegmentA, capsule.SegmentB, i / (float)samples);
-            if (BoxSphere(box, p, capsule.Radius)) return true;
+            if (BoxSphere(box, back, p, capsule.Radius)) return true;
         }
 
         return false;
     }
 
-    private static bool BoxBox(in WorldShape a, in WorldShape b)
+    private static bool BoxBox(in WorldShape a, in WorldShape b) => SurelyOverlap(a, b) || NoSeparatingAxis(a, b);
+
+    /// <summary>The separating-axis test of two boxes: their faces' normals and the crosses of their edges.</summary>
+    internal static bool NoSeparatingAxis(in WorldShape a, in WorldShape b)
     {
         Span<Vector3> axesA = [Vector3.Transform(Vector3.UnitX, a.Rotation), Vector3.Transform(Vector3.UnitY, a.Rotation), Vector3.Transform(Vector3.UnitZ, a.Rotation)];
         Span<Vector3> axesB = [Vector3.Transform(Vector3.UnitX, b.Rotation), Vector3.Transform(Vector3.UnitY, b.Rotation), Vector3.Transform(Vector3.UnitZ, b.Rotation)];
@@ -87,6 +91,38 @@ internal struct WorldShape
 
         return true;
     }
+
+    /// <summary>
+    /// Whether a point lies inside both boxes by a margin: one of the centres, or the point of one
+    /// box nearest the other's centre. Then no axis the separating test tries parts them, and the
+    /// margin (a ten-thousandth of how far out the boxes reach) is some fifty times what that
+    /// test can round by, so the answer is the one it gives. Most boxes that meet get it at a
+    /// fraction of the cost; boxes too thin for the margin get the full test.
+    /// </summary>
+    internal static bool SurelyOverlap(in WorldShape a, in WorldShape b)
+    {
+        var far = MaxPart(Vector3.Abs(a.Center) + Vector3.Abs(b.Center) + a.HalfExtents + b.HalfExtents);
+        var margin = new Vector3(1e-4f * (1f + far));
+        var innerA = a.HalfExtents - margin;
+        var innerB = b.HalfExtents - margin;
+        if (!(MinPart(innerA) > 0 && MinPart(innerB) > 0)) return false;
+        var backA = Quaternion.Inverse(a.Rotation);
+        var backB = Quaternion.Inverse(b.Rotation);
+        var bInA = Vector3.Transform(b.Center - a.Center, backA);
+        if (Within(bInA, innerA)) return true;
+        var aInB = Vector3.Transform(a.Center - b.Center, backB);
+        if (Within(aInB, innerB)) return true;
+        var nearestOfA = a.Center + Vector3.Transform(Vector3.Clamp(bInA, -innerA, innerA), a.Rotation);
+        if (Within(Vector3.Transform(nearestOfA - b.Center, backB), innerB)) return true;
+        var nearestOfB = b.Center + Vector3.Transform(Vector3.Clamp(aInB, -innerB, innerB), b.Rotation);
+        return Within(Vector3.Transform(nearestOfB - a.Center, backA), innerA);
+    }
+
+    private static bool Within(Vector3 local, Vector3 inner) => MathF.Abs(local.X) <= inner.X && MathF.Abs(local.Y) <= inner.Y && MathF.Abs(local.Z) <= inner.Z;
+
+    private static float MaxPart(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+
+    private static float MinPart(Vector3 v) => MathF.Min(v.X, MathF.Min(v.Y, v.Z));
 
     private static bool Separated(Vector3 axis, in WorldShape a, in WorldShape b, ReadOnlySpan<Vector3> axesA, ReadOnlySpan<Vector3> axesB, Vector3 d)
     {
