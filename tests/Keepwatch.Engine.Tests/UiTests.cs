@@ -243,7 +243,8 @@ public class UiTests
     [
         "offset", "size", "anchors and pivot", "scale", "nested moves", "offset in a container", "moved while hidden",
         "hidden", "container hidden", "joined", "removed", "moved", "canvas off", "sort order", "reference size", "screen",
-        "blocks pointer", "button",
+        "blocks pointer", "button", "shown again in its place", "container and its child switched", "button shown under the pointer",
+        "many switched at once", "overlay shown",
     ];
 
     /// <summary>
@@ -293,6 +294,36 @@ public class UiTests
             case "screen": world.Engine.ScreenSize = new Vector2(1920, 1440); break;
             case "blocks pointer": item.BlocksPointer = true; break;
             case "button": item.GameObject.AddComponent<UiButton>(); break;
+            case "shown again in its place":
+                item.GameObject.SetActive(false);
+                world.Frame(probe);
+                deep.GameObject.SetActive(false);
+                item.GameObject.SetActive(true);
+                break;
+            case "container and its child switched":
+                group.SetActive(false);
+                deep.GameObject.SetActive(false);
+                group.SetActive(true);
+                item.GameObject.SetActive(false);
+                break;
+            case "button shown under the pointer":
+                var cover = Element(canvas, "Cover", new Vector2(200, 200), blocks: true);
+                cover.GameObject.AddComponent<UiButton>();
+                cover.GameObject.SetActive(false);
+                world.Frame(probe);
+                cover.GameObject.SetActive(true);
+                break;
+            case "many switched at once":
+                var rows = Enumerable.Range(0, 20).Select(i => Element(group, $"Row{i}", new Vector2(10, 10), new Vector2(i * 12, 40))).ToList();
+                world.Frame(probe);
+                foreach (var row in rows.Where((_, i) => i % 3 != 0)) row.GameObject.SetActive(false);
+                break;
+            case "overlay shown":
+                overlay.SetActive(false);
+                world.Frame(probe);
+                overlay.SetActive(true);
+                panel.GameObject.SetActive(false);
+                break;
             default: throw new ArgumentException(change);
         }
 
