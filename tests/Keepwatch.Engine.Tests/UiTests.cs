@@ -119,6 +119,36 @@ public class UiTests
     }
 
     [Fact]
+    public void A_still_pointer_follows_the_buttons_under_it_as_they_turn_interactable_move_show_and_hide()
+    {
+        var (world, canvas) = Make();
+        var below = Element(canvas, "Below", new Vector2(200, 80)).GameObject.AddComponent<UiButton>();
+        var above = Element(canvas, "Above", new Vector2(200, 80), new Vector2(300, 0)).GameObject.AddComponent<UiButton>();
+        var still = TestWorld.PointerHeld(world.Engine.ScreenSize / 2);
+        string Over()
+        {
+            world.Frame(still);
+            return $"{world.Scene.Ui.Hovered?.Name ?? "nothing"} {below.IsHovered} {above.IsHovered}";
+        }
+
+        var seen = new List<string> { Over(), Over() };
+        below.Interactable = false;
+        seen.Add(Over());
+        below.Interactable = true;
+        seen.Add(Over());
+        above.GetComponent<UiRect>()!.Offset = Vector2.Zero;
+        seen.Add(Over());
+        above.Interactable = false;
+        seen.Add(Over());
+        above.GameObject.SetActive(false);
+        seen.Add(Over());
+
+        Assert.Equal(
+            ["Below True False", "Below True False", "Below False False", "Below True False", "Above False True", "Above False False", "Below True False"],
+            seen);
+    }
+
+    [Fact]
     public void Topmost_button_takes_the_click_when_two_overlap()
     {
         var (world, canvas) = Make();

@@ -34,6 +34,12 @@ public sealed class UiSystem : ISceneSystem
     private readonly List<GameObject> _pathA = [];
     private readonly List<GameObject> _pathB = [];
     private const int MaxSwitched = 16;
+
+    // Counts the layouts that placed or listed anything; the pointer pass looks again when it moved.
+    private int _placed;
+    private int _hoverPlaced = -1;
+    private Vector2 _hoverPointer;
+    private UiButton? _hoveredButton;
     private bool _dirty = true;
     private Vector2 _laidOutFor;
     private UiButton? _pressed;
@@ -127,6 +133,7 @@ public sealed class UiSystem : ISceneSystem
         }
 
         _dirty = false;
+        _placed++;
         _laidOutFor = screen;
         _switched.Clear();
         foreach (var rect in _moved) rect.MovePending = false;
@@ -221,6 +228,7 @@ public sealed class UiSystem : ISceneSystem
         if (start >= 0)
         {
             for (var i = start; i < end; i++) _drawList[i].Drawn = false;
+            _placed++;
             _drawList.RemoveRange(start, end - start);
             _drawnButtons.RemoveRange(start, end - start);
             _takesPointer.RemoveRange(start, end - start);
@@ -236,6 +244,7 @@ public sealed class UiSystem : ISceneSystem
         var laidOut = _drawList.Count;
         LayoutTree(obj, box, scale);
         if (_drawList.Count == laidOut) return;
+        _placed++;
         Move(_drawList, _spliced, laidOut, at);
         Move(_drawnButtons, _splicedButtons, laidOut, at);
         Move(_takesPointer, _splicedTakes, laidOut, at);
@@ -330,7 +339,11 @@ public sealed class UiSystem : ISceneSystem
         foreach (var rect in _moved)
         {
             rect.MovePending = false;
-            if (rect.Drawn && Holder(rect.GameObject) is var (box, scale)) PlaceTree(rect.GameObject, box, scale);
+            if (rect.Drawn && Holder(rect.GameObject) is var (box, scale))
+            {
+                PlaceTree(rect.GameObject, box, scale);
+                _placed++;
+            }
         }
 
         _moved.Clear();
@@ -393,22 +406,38 @@ public sealed class UiSystem : ISceneSystem
         return (pivotAt - (pivot * len), len);
     }
 
-    /// <summary>Pointer pass: hover, press, click, focus, typing.</summary>
+    /// <summary>
+    /// Pointer pass: hover, press, click, focus, typing. What the pointer is over is looked for
+    /// again only when the pointer or a box moved, or the draw list changed, since the last look;
+    /// otherwise only the button under it (if any) may have turned interactable or not.
+    /// </summary>
     internal void HandlePointer(InputState input)
     {
-        Hovered = null;
-        UiButton? hoveredButton = null;
-        for (var i = _drawList.Count - 1; i >= 0; i--)
+        var hoveredButton = _hoveredButton;
+        if (_placed != _hoverPlaced || input.PointerPosition != _hoverPointer)
         {
-            var rect = _drawList[i];
-            if (!_takesPointer[i] || !rect.ScreenBox.Contains(input.PointerPosition)) continue;
-            Hovered = rect;
-            hoveredButton = _drawnButtons[i];
-            break;
+            _hoverPlaced = _placed;
+            _hoverPointer = input.PointerPosition;
+            Hovered = null;
+            hoveredButton = null;
+            for (var i = _drawList.Count - 1; i >= 0; i--)
+            {
+                var rect = _drawList[i];
+                if (!_takesPointer[i] || !rect.ScreenBox.Contains(input.PointerPosition)) continue;
+                Hovered = rect;
+                hoveredButton = _drawnButtons[i];
+                break;
+            }
+
+            _hoveredButton = hoveredButton;
+            foreach (var b in _buttons) b.IsHovered = b == hoveredButton && b.Interactable;
+        }
+        else if (hoveredButton is not null)
+        {
+            hoveredButton.IsHovered = hoveredButton.Interactable;
         }
 
         input.PointerOverUi = Hovered is not null;
-        foreach (var b in _buttons) b.IsHovered = b == hoveredButton && b.Interactable;
 
         if (input.PointerDown)
         {
