@@ -123,4 +123,35 @@ public class ParticleHitTests
         Assert.Equal(first, Play(5, simulateEffects: true));
         Assert.NotEqual(first, Play(6, simulateEffects: false));
     }
+
+    [Fact]
+    public void Effects_with_work_are_stepped_in_list_order_after_others_leave_and_give_their_places_to_the_last()
+    {
+        var world = new TestWorld();
+        var effects = new List<ParticleEffect>();
+        world.Open(scene =>
+        {
+            // More effects than one word of the system's bits holds, each over a wall of its own.
+            for (var i = 0; i < 70; i++)
+            {
+                Block(world, scene, $"Wall{i}", new Vector3(i * 3, 1, 0), Target);
+                effects.Add(Dropper(world, scene, $"Fx{i}-", new Vector3(i * 3, 8, 0)));
+            }
+        });
+        world.RunFor(0.1f);
+
+        // The last one is in flight when it takes the place of the first that leaves; the next two
+        // leave their places to ones that wait.
+        effects[69].Play();
+        foreach (var i in new[] { 2, 5, 40 }) Component.Remove(effects[i].GameObject);
+        world.Frames(1);
+        Assert.Equal([effects[69], effects[68], effects[67]], [world.Scene.Effects[2], world.Scene.Effects[5], world.Scene.Effects[40]]);
+        foreach (var i in new[] { 66, 10, 67, 68 }) effects[i].Play();
+        world.RunFor(2f);
+
+        Assert.Equal(
+            [.. new[] { 69, 68, 10, 67, 66 }.SelectMany(i => new[] { $"Hit:Fx{i}-1<Wall{i}", $"Hit:Fx{i}-2<Wall{i}" })],
+            Hits(world));
+        Assert.All(effects.Where(e => e.IsAlive), e => Assert.Empty(e.Particles));
+    }
 }

@@ -56,6 +56,42 @@ public class RemovalTests
     }
 
     [Fact]
+    public void Frame_hooks_keep_their_order_when_most_of_them_are_removed_and_others_join()
+    {
+        var world = new TestWorld();
+        var recorders = new List<Recorder>();
+        world.Open(scene =>
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                Recorder r = i % 2 == 0 ? new EarlyRecorder() : new Recorder();
+                recorders.Add(scene.CreateObject($"R{i}").AddComponent(r));
+            }
+        });
+        world.Frames(1);
+
+        // Half of them leave at once (the frame lists are swept before the next hooks), and four
+        // join, two of which run before everyone else.
+        for (var i = 0; i < 40; i++)
+        {
+            if (i % 4 >= 2) Component.Remove(recorders[i].GameObject);
+        }
+
+        world.Frames(1);
+        foreach (var (name, early) in new[] { ("N0", false), ("N1", true), ("N2", false), ("N3", true) })
+        {
+            Recorder r = early ? new EarlyRecorder() : new Recorder();
+            world.Scene.CreateObject(name).AddComponent(r);
+        }
+
+        foreach (var r in world.Scene.FindAll<Recorder>()) (r.Log, r.Tag, r.LogUpdates) = (world.Log, r.Name, true);
+        world.Frames(1);
+
+        IEnumerable<string> Kept(int rest) => Enumerable.Range(0, 40).Where(i => i % 4 == rest).Select(i => $"Update:R{i}");
+        Assert.Equal([.. Kept(0), "Update:N1", "Update:N3", .. Kept(1), "Update:N0", "Update:N2"], world.Log.Of("Update:"));
+    }
+
+    [Fact]
     public void Removing_a_child_leaves_its_parent_and_detaches_it()
     {
         var (world, root, rec, childRec) = Make();

@@ -119,6 +119,36 @@ public class UiTests
     }
 
     [Fact]
+    public void A_still_pointer_follows_the_buttons_under_it_as_they_turn_interactable_move_show_and_hide()
+    {
+        var (world, canvas) = Make();
+        var below = Element(canvas, "Below", new Vector2(200, 80)).GameObject.AddComponent<UiButton>();
+        var above = Element(canvas, "Above", new Vector2(200, 80), new Vector2(300, 0)).GameObject.AddComponent<UiButton>();
+        var still = TestWorld.PointerHeld(world.Engine.ScreenSize / 2);
+        string Over()
+        {
+            world.Frame(still);
+            return $"{world.Scene.Ui.Hovered?.Name ?? "nothing"} {below.IsHovered} {above.IsHovered}";
+        }
+
+        var seen = new List<string> { Over(), Over() };
+        below.Interactable = false;
+        seen.Add(Over());
+        below.Interactable = true;
+        seen.Add(Over());
+        above.GetComponent<UiRect>()!.Offset = Vector2.Zero;
+        seen.Add(Over());
+        above.Interactable = false;
+        seen.Add(Over());
+        above.GameObject.SetActive(false);
+        seen.Add(Over());
+
+        Assert.Equal(
+            ["Below True False", "Below True False", "Below False False", "Below True False", "Above False True", "Above False False", "Below True False"],
+            seen);
+    }
+
+    [Fact]
     public void Topmost_button_takes_the_click_when_two_overlap()
     {
         var (world, canvas) = Make();
@@ -243,7 +273,8 @@ public class UiTests
     [
         "offset", "size", "anchors and pivot", "scale", "nested moves", "offset in a container", "moved while hidden",
         "hidden", "container hidden", "joined", "removed", "moved", "canvas off", "sort order", "reference size", "screen",
-        "blocks pointer", "button",
+        "blocks pointer", "button", "shown again in its place", "container and its child switched", "button shown under the pointer",
+        "many switched at once", "overlay shown",
     ];
 
     /// <summary>
@@ -293,6 +324,36 @@ public class UiTests
             case "screen": world.Engine.ScreenSize = new Vector2(1920, 1440); break;
             case "blocks pointer": item.BlocksPointer = true; break;
             case "button": item.GameObject.AddComponent<UiButton>(); break;
+            case "shown again in its place":
+                item.GameObject.SetActive(false);
+                world.Frame(probe);
+                deep.GameObject.SetActive(false);
+                item.GameObject.SetActive(true);
+                break;
+            case "container and its child switched":
+                group.SetActive(false);
+                deep.GameObject.SetActive(false);
+                group.SetActive(true);
+                item.GameObject.SetActive(false);
+                break;
+            case "button shown under the pointer":
+                var cover = Element(canvas, "Cover", new Vector2(200, 200), blocks: true);
+                cover.GameObject.AddComponent<UiButton>();
+                cover.GameObject.SetActive(false);
+                world.Frame(probe);
+                cover.GameObject.SetActive(true);
+                break;
+            case "many switched at once":
+                var rows = Enumerable.Range(0, 20).Select(i => Element(group, $"Row{i}", new Vector2(10, 10), new Vector2(i * 12, 40))).ToList();
+                world.Frame(probe);
+                foreach (var row in rows.Where((_, i) => i % 3 != 0)) row.GameObject.SetActive(false);
+                break;
+            case "overlay shown":
+                overlay.SetActive(false);
+                world.Frame(probe);
+                overlay.SetActive(true);
+                panel.GameObject.SetActive(false);
+                break;
             default: throw new ArgumentException(change);
         }
 

@@ -28,6 +28,9 @@ public abstract class Component
     internal int Order;
     internal bool NeedsStartPass = true;
 
+    /// <summary>Listed by the frame runner for its frame or physics-step hook.</summary>
+    internal bool InFrameLists;
+
     /// <summary>Place in the scene's list of created components waiting to be active before they start; -1 when not there.</summary>
     internal int WaitSlot = -1;
     internal List<Routine>? Routines;

@@ -12,11 +12,27 @@ internal sealed class FrameRunner
     private int _sortedUpdaters;
     private int _sortedFixedUpdaters;
 
+    // Removed components still listed: a frame passes each of them by, so once they are a good
+    // share of the lists, the lists are swept before the hooks run.
+    private int _removedListed;
+
     /// <summary>Lists a joining component for the hooks its type overrides.</summary>
     public void Track(Component c, ComponentTraits traits)
     {
         if (traits.HasUpdate) { _updaters.Add(c); _unsortedUpdaters = true; }
         if (traits.HasFixedUpdate) { _fixedUpdaters.Add(c); _unsortedUpdaters = true; }
+        c.InFrameLists = traits.HasUpdate || traits.HasFixedUpdate;
+    }
+
+    /// <summary>A listed component left the scene; it stays listed (and passed by) until a sweep.</summary>
+    public void Untrack(Component c)
+    {
+        if (c.InFrameLists) _removedListed++;
+    }
+
+    private void SweepWhenMostlyRemoved()
+    {
+        if (_removedListed > 16 && _removedListed * 8 > _updaters.Count + _fixedUpdaters.Count) Compact();
     }
 
     private void SortUpdaters()
@@ -47,6 +63,7 @@ internal sealed class FrameRunner
 
     public void RunFixedUpdate()
     {
+        SweepWhenMostlyRemoved();
         SortUpdaters();
         var n = _fixedUpdaters.Count;
         for (var i = 0; i < n; i++)
@@ -58,6 +75,7 @@ internal sealed class FrameRunner
 
     public void RunUpdate()
     {
+        SweepWhenMostlyRemoved();
         SortUpdaters();
         var n = _updaters.Count;
         for (var i = 0; i < n; i++)
@@ -87,10 +105,12 @@ internal sealed class FrameRunner
         _fixedUpdaters.RemoveAll(c => c.Removed);
         _sortedUpdaters = _updaters.Count;
         _sortedFixedUpdaters = _fixedUpdaters.Count;
+        _removedListed = 0;
     }
 
     public void Clear()
     {
+        _removedListed = 0;
         _updaters.Clear();
         _fixedUpdaters.Clear();
         _sortedUpdaters = 0;

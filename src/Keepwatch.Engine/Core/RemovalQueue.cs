@@ -66,6 +66,7 @@ internal sealed class RemovalQueue(Scene scene, List<GameObject> objects, Object
         foreach (var c in o.Components)
         {
             c.Removed = true;
+            frame.Untrack(c);
             starts.StopWaiting(c);
             c.StopAllRoutines();
             scene.Routines.TakeBackList(c);

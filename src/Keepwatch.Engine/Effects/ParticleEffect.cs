@@ -64,6 +64,16 @@ public sealed class ParticleEffect : Component
     /// <summary>Whether a step of this effect would do nothing now (see <see cref="Step"/>).</summary>
     internal bool Idle => _idle;
 
+    /// <summary>The scene's effect system, which steps this effect, and the effect's place in its list; null and -1 outside a scene.</summary>
+    internal EffectSystem? Stepper;
+    internal int Place = -1;
+
+    private void Wake()
+    {
+        _idle = false;
+        Stepper?.Wake(Place);
+    }
+
     public IReadOnlyList<Particle> Particles => _particles;
     public bool IsPlaying => _playing;
     public int PlayCount { get; private set; }
@@ -76,7 +86,7 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         _playing = true;
-        _idle = false;
+        Wake();
         _elapsed = 0;
         PlayCount++;
         if (GameObject.Scene?.Engine is not { } engine) return;
@@ -145,7 +155,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Starts up to <paramref name="count"/> particles; only those of a colliding effect draw from the seeded source.</summary>
     private void Emit(int count, GameRandom random)
     {
-        _idle = false;
+        Wake();
         var seeded = Collision.IsOn ? random : null;
         var origin = Transform.Position;
         var boxed = EmitBox != Vector3.Zero;
@@ -179,6 +189,8 @@ public sealed class ParticleEffect : Component
 
     internal override void OnCopied()
     {
+        Stepper = null;
+        Place = -1;
         _particles = [];
         _playing = false;
         _elapsed = 0;

@@ -9,9 +9,11 @@ namespace Keepwatch.Engine.UI;
 /// and turns presses into button clicks and text-field edits. The renderer draws
 /// <see cref="DrawList"/> in order: parents before children, later siblings on top. Layout runs
 /// only when something it depends on changed since the last one. The screen size, a canvas or an
-/// element joining or leaving, a canvas's values, or the activity or parent of an object in a UI
-/// tree lay out everything; a rectangle whose values changed (a label following a walking boss)
-/// is placed again with what it holds, in the box its parent already has.
+/// element joining or leaving, a canvas's values, or the parent of an object in a UI tree lay out
+/// everything; a rectangle whose values changed (a label following a walking boss) is placed
+/// again with what it holds, in the box its parent already has; an object of a UI tree switched
+/// on or off (the spinning spell images) has its part of the draw list taken out and, when it is
+/// on, laid out again in its place, unless so many switched at once that a whole layout is cheaper.
 /// </summary>
 public sealed class UiSystem : ISceneSystem
 {
@@ -23,6 +25,21 @@ public sealed class UiSystem : ISceneSystem
     private readonly List<bool> _takesPointer = [];
     private readonly List<UiButton> _buttons = [];
     private readonly List<UiRect> _moved = [];
+
+    // Objects of a UI tree switched on or off since the last layout (see Splice).
+    private readonly List<GameObject> _switched = [];
+    private readonly List<UiRect> _spliced = [];
+    private readonly List<UiButton?> _splicedButtons = [];
+    private readonly List<bool> _splicedTakes = [];
+    private readonly List<GameObject> _pathA = [];
+    private readonly List<GameObject> _pathB = [];
+    private const int MaxSwitched = 16;
+
+    // Counts the layouts that placed or listed anything; the pointer pass looks again when it moved.
+    private int _placed;
+    private int _hoverPlaced = -1;
+    private Vector2 _hoverPointer;
+    private UiButton? _hoveredButton;
     private bool _dirty = true;
     private Vector2 _laidOutFor;
     private UiButton? _pressed;
@@ -64,41 +81,61 @@ public sealed class UiSystem : ISceneSystem
         _moved.Add(rect);
     }
 
-    /// <summary>An object's activity changed: a layout is due if it is a canvas or lies under one.</summary>
+    /// <summary>
+    /// An object's activity changed: if it lies under a canvas, the next layout splices its part of
+    /// the draw list; a canvas's own object, a canvas under another, or too many at once lay out everything.
+    /// </summary>
     internal void OnActiveChanged(GameObject obj)
     {
-        if (_dirty) return;
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<Canvas>() is not null)
-            {
-                _dirty = true;
-                return;
-            }
-        }
+        if (_dirty || CanvasAbove(obj, out var nested) is not { } canvas) return;
+        if (nested || canvas.GameObject == obj || _switched.Count >= MaxSwitched) _dirty = true;
+        else _switched.Add(obj);
     }
 
     /// <summary>An object moved to another parent: a layout is due if it moved into a UI tree or carries UI with it.</summary>
     internal void OnParentChanged(GameObject obj)
     {
         if (_dirty) return;
-        OnActiveChanged(obj);
-        if (!_dirty && (obj.GetComponentInChildren<UiRect>(includeInactive: true) is not null || obj.GetComponentInChildren<Canvas>(includeInactive: true) is not null))
+        if (CanvasAbove(obj, out _) is not null ||
+            obj.GetComponentInChildren<UiRect>(includeInactive: true) is not null || obj.GetComponentInChildren<Canvas>(includeInactive: true) is not null)
         {
             _dirty = true;
         }
+    }
+
+    /// <summary>The nearest canvas on the object or above it; <paramref name="nested"/> when another lies further up.</summary>
+    private static Canvas? CanvasAbove(GameObject obj, out bool nested)
+    {
+        nested = false;
+        Canvas? found = null;
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is not { } canvas) continue;
+            if (found is not null)
+            {
+                nested = true;
+                return found;
+            }
+
+            found = canvas;
+        }
+
+        return found;
     }
 
     internal void Layout(Vector2 screen)
     {
         if (!_dirty && screen == _laidOutFor)
         {
+            SpliceSwitched();
             PlaceMoved();
             return;
         }
 
         _dirty = false;
+        _placed++;
         _laidOutFor = screen;
+        _switched.Clear();
         foreach (var rect in _moved) rect.MovePending = false;
         _moved.Clear();
         foreach (var rect in _drawList) rect.Drawn = false;
@@ -140,6 +177,161 @@ public sealed class UiSystem : ISceneSystem
         foreach (var child in obj.Transform.Children) LayoutTree(child.GameObject, box, childScale);
     }
 
+    /// <summary>Splices the part of each switched object (one under another switched one goes with it).</summary>
+    private void SpliceSwitched()
+    {
+        if (_switched.Count == 0) return;
+        foreach (var obj in _switched)
+        {
+            if (!UnderAnyOther(obj)) Splice(obj);
+        }
+
+        _switched.Clear();
+        _buttons.Clear();
+        foreach (var button in _drawnButtons)
+        {
+            if (button is not null) _buttons.Add(button);
+        }
+    }
+
+    private bool UnderAnyOther(GameObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (_switched.Contains(o)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Takes an object's tree out of the draw list (its entries follow one another there) and, when
+    /// it is shown now, lays it out again and puts its entries where a whole layout would.
+    /// </summary>
+    private void Splice(GameObject obj)
+    {
+        var start = -1;
+        var end = -1;
+        for (var i = 0; i < _drawList.Count; i++)
+        {
+            if (IsWithin(_drawList[i].GameObject, obj))
+            {
+                if (start < 0) start = i;
+                end = i + 1;
+            }
+            else if (start >= 0)
+            {
+                break;
+            }
+        }
+
+        if (start >= 0)
+        {
+            for (var i = start; i < end; i++) _drawList[i].Drawn = false;
+            _placed++;
+            _drawList.RemoveRange(start, end - start);
+            _drawnButtons.RemoveRange(start, end - start);
+            _takesPointer.RemoveRange(start, end - start);
+        }
+
+        if (!obj.IsAlive || !obj.ActiveInHierarchy || CanvasAbove(obj, out _) is not { } canvas || !canvas.IsActiveAndEnabled ||
+            !_canvases.Contains(canvas) || Holder(obj) is not var (box, scale))
+        {
+            return;
+        }
+
+        var at = InsertionPlace(obj);
+        var laidOut = _drawList.Count;
+        LayoutTree(obj, box, scale);
+        if (_drawList.Count == laidOut) return;
+        _placed++;
+        Move(_drawList, _spliced, laidOut, at);
+        Move(_drawnButtons, _splicedButtons, laidOut, at);
+        Move(_takesPointer, _splicedTakes, laidOut, at);
+    }
+
+    /// <summary>Moves the entries from <paramref name="from"/> to the end so that they start at <paramref name="to"/>.</summary>
+    private static void Move<T>(List<T> list, List<T> scratch, int from, int to)
+    {
+        scratch.Clear();
+        for (var i = from; i < list.Count; i++) scratch.Add(list[i]);
+        list.RemoveRange(from, list.Count - from);
+        list.InsertRange(to, scratch);
+        scratch.Clear();
+    }
+
+    private static bool IsWithin(GameObject obj, GameObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == root) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Where the entries of an object not in the draw list go: before the first entry that a whole layout puts after it.</summary>
+    private int InsertionPlace(GameObject obj)
+    {
+        var lo = 0;
+        var hi = _drawList.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (DrawOrder(_drawList[mid].GameObject, obj) < 0) lo = mid + 1;
+            else hi = mid;
+        }
+
+        return lo;
+    }
+
+    /// <summary>The order of two objects of UI trees in a whole layout: canvas by canvas, then parents before children, earlier siblings first.</summary>
+    private int DrawOrder(GameObject a, GameObject b)
+    {
+        var canvasA = PathFromCanvas(a, _pathA);
+        var canvasB = PathFromCanvas(b, _pathB);
+        if (canvasA != canvasB) return _canvases.IndexOf(canvasA!).CompareTo(_canvases.IndexOf(canvasB!));
+        var depth = Math.Min(_pathA.Count, _pathB.Count);
+        for (var d = 0; d < depth; d++)
+        {
+            if (_pathA[d] == _pathB[d]) continue;
+            var parent = _pathA[d].Transform.Parent!;
+            return SiblingIndex(parent, _pathA[d]).CompareTo(SiblingIndex(parent, _pathB[d]));
+        }
+
+        return _pathA.Count.CompareTo(_pathB.Count);
+    }
+
+    /// <summary>Fills <paramref name="path"/> with the objects from below the canvas down to <paramref name="obj"/>; the canvas.</summary>
+    private static Canvas? PathFromCanvas(GameObject obj, List<GameObject> path)
+    {
+        path.Clear();
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is { } canvas)
+            {
+                path.Reverse();
+                return canvas;
+            }
+
+            path.Add(o);
+        }
+
+        path.Reverse();
+        return null;
+    }
+
+    private static int SiblingIndex(Transform parent, GameObject child)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject == child) return i;
+        }
+
+        return -1;
+    }
+
     /// <summary>Places each drawn rectangle whose values changed, and what it holds, in the box its parent has.</summary>
     private void PlaceMoved()
     {
@@ -147,7 +339,11 @@ public sealed class UiSystem : ISceneSystem
         foreach (var rect in _moved)
         {
             rect.MovePending = false;
-            if (rect.Drawn && Holder(rect.GameObject) is var (box, scale)) PlaceTree(rect.GameObject, box, scale);
+            if (rect.Drawn && Holder(rect.GameObject) is var (box, scale))
+            {
+                PlaceTree(rect.GameObject, box, scale);
+                _placed++;
+            }
         }
 
         _moved.Clear();
@@ -210,22 +406,38 @@ public sealed class UiSystem : ISceneSystem
         return (pivotAt - (pivot * len), len);
     }
 
-    /// <summary>Pointer pass: hover, press, click, focus, typing.</summary>
+    /// <summary>
+    /// Pointer pass: hover, press, click, focus, typing. What the pointer is over is looked for
+    /// again only when the pointer or a box moved, or the draw list changed, since the last look;
+    /// otherwise only the button under it (if any) may have turned interactable or not.
+    /// </summary>
     internal void HandlePointer(InputState input)
     {
-        Hovered = null;
-        UiButton? hoveredButton = null;
-        for (var i = _drawList.Count - 1; i >= 0; i--)
+        var hoveredButton = _hoveredButton;
+        if (_placed != _hoverPlaced || input.PointerPosition != _hoverPointer)
         {
-            var rect = _drawList[i];
-            if (!_takesPointer[i] || !rect.ScreenBox.Contains(input.PointerPosition)) continue;
-            Hovered = rect;
-            hoveredButton = _drawnButtons[i];
-            break;
+            _hoverPlaced = _placed;
+            _hoverPointer = input.PointerPosition;
+            Hovered = null;
+            hoveredButton = null;
+            for (var i = _drawList.Count - 1; i >= 0; i--)
+            {
+                var rect = _drawList[i];
+                if (!_takesPointer[i] || !rect.ScreenBox.Contains(input.PointerPosition)) continue;
+                Hovered = rect;
+                hoveredButton = _drawnButtons[i];
+                break;
+            }
+
+            _hoveredButton = hoveredButton;
+            foreach (var b in _buttons) b.IsHovered = b == hoveredButton && b.Interactable;
+        }
+        else if (hoveredButton is not null)
+        {
+            hoveredButton.IsHovered = hoveredButton.Interactable;
         }
 
         input.PointerOverUi = Hovered is not null;
-        foreach (var b in _buttons) b.IsHovered = b == hoveredButton && b.Interactable;
 
         if (input.PointerDown)
         {
