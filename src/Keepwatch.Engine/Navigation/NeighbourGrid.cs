@@ -135,7 +135,8 @@ internal sealed class NeighbourGrid
         // start[cell + 1] becomes the end of the cell's block; filling it from the oldest row up,
         // each from the end backwards, lays each cell out from newest to oldest and leaves
         // start[cell + 1] at the cell's first entry (start[cells + 1] is the end of the last).
-        for (var cell = 0; cell < cells; cell++) start[cell + 1] += start[cell];
+        var sum = 0;
+        for (var cell = 1; cell <= cells; cell++) start[cell] = sum += start[cell];
         start[cells + 1] = n;
         for (var i = 0; i < n; i++) _entries.Set(--start[(_rowOf[i] * _cols) + _columnOf[i] + 1], rows, i);
     }
@@ -173,8 +174,9 @@ internal sealed class NeighbourGrid
 
     /// <summary>Adds the live agents of entries [from, to) that the agent could touch within the step.</summary>
     /// <remarks>
-    /// Four candidates are tested at once, each lane with the same sums as the one-by-one test
-    /// (the vector length of (dx, 0, dz) in plain floats), and those that pass are taken in order.
+    /// Eight candidates are tested at once (four where the machine has no wide vectors), each lane
+    /// with the same sums as the one-by-one test (the vector length of (dx, 0, dz) in plain floats),
+    /// and those that pass are taken in order. A cell's row of three is mostly one or two wide tests.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Near(int index, Vector3 pos, float radius, float speed, float dt, int from, int to)
@@ -183,40 +185,67 @@ internal sealed class NeighbourGrid
         var zs = _entries.Z;
         var radii = _entries.Radius;
         var speeds = _entries.Speed;
-        var px = Vector128.Create(pos.X);
-        var pz = Vector128.Create(pos.Z);
-        var ownRadius = Vector128.Create(radius);
-        var ownSpeed = Vector128.Create(speed);
-        var step = Vector128.Create(dt);
-        for (var at = from; at < to; at += Vector128<float>.Count)
+        if (Vector256.IsHardwareAccelerated)
         {
-            var dx = px - Vector128.LoadUnsafe(ref xs[at]);
-            var dz = pz - Vector128.LoadUnsafe(ref zs[at]);
-            var distSq = (dx * dx) + (dz * dz);
-            var range = (ownRadius + Vector128.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector128.LoadUnsafe(ref speeds[at])) * step);
-
-            // A lane stays unless it is at or past its range, so a distance that is not a number stays, as one by one.
-            var bits = ~Vector128.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at);
-            while (bits != 0)
+            var px = Vector256.Create(pos.X);
+            var pz = Vector256.Create(pos.Z);
+            var ownRadius = Vector256.Create(radius);
+            var ownSpeed = Vector256.Create(speed);
+            var step = Vector256.Create(dt);
+            for (var at = from; at < to; at += Vector256<float>.Count)
             {
-                var j = at + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                var row = _entries.Row[j];
-                if (row == index || !_entries.Live[j]) continue;
-                var ex = pos.X - xs[j];
-                var ez = pos.Z - zs[j];
-                var d = (ex * ex) + (ez * ez);
-                var contact = radius + radii[j];
-                if (d < 1e-8f)
-                {
-                    // Two agents on one spot: split them by their order in the rows.
-                    Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
-                    continue;
-                }
+                var dx = px - Vector256.LoadUnsafe(ref xs[at]);
+                var dz = pz - Vector256.LoadUnsafe(ref zs[at]);
+                var distSq = (dx * dx) + (dz * dz);
+                var range = (ownRadius + Vector256.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector256.LoadUnsafe(ref speeds[at])) * step);
 
-                var dist = MathF.Sqrt(d);
-                Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
+                // A lane stays unless it is at or past its range, so a distance that is not a number stays, as one by one.
+                var lanes = ~Vector256.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, Vector256<float>.Count);
+                Take(index, pos, radius, at, lanes);
             }
+        }
+        else
+        {
+            var px = Vector128.Create(pos.X);
+            var pz = Vector128.Create(pos.Z);
+            var ownRadius = Vector128.Create(radius);
+            var ownSpeed = Vector128.Create(speed);
+            var step = Vector128.Create(dt);
+            for (var at = from; at < to; at += Vector128<float>.Count)
+            {
+                var dx = px - Vector128.LoadUnsafe(ref xs[at]);
+                var dz = pz - Vector128.LoadUnsafe(ref zs[at]);
+                var distSq = (dx * dx) + (dz * dz);
+                var range = (ownRadius + Vector128.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector128.LoadUnsafe(ref speeds[at])) * step);
+                var lanes = ~Vector128.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, Vector128<float>.Count);
+                Take(index, pos, radius, at, lanes);
+            }
+        }
+    }
+
+    /// <summary>Adds the entries whose lanes passed (bits of <paramref name="lanes"/>, counted from entry <paramref name="at"/>) in order, but the agent itself and those not live.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Take(int index, Vector3 pos, float radius, int at, uint lanes)
+    {
+        while (lanes != 0)
+        {
+            var j = at + BitOperations.TrailingZeroCount(lanes);
+            lanes &= lanes - 1;
+            var row = _entries.Row[j];
+            if (row == index || !_entries.Live[j]) continue;
+            var ex = pos.X - _entries.X[j];
+            var ez = pos.Z - _entries.Z[j];
+            var d = (ex * ex) + (ez * ez);
+            var contact = radius + _entries.Radius[j];
+            if (d < 1e-8f)
+            {
+                // Two agents on one spot: split them by their order in the rows.
+                Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
+                continue;
+            }
+
+            var dist = MathF.Sqrt(d);
+            Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
         }
     }
 
@@ -227,7 +256,7 @@ internal sealed class NeighbourGrid
     }
 
     /// <summary>The lanes of a vector that hold one of the <paramref name="left"/> entries still to test.</summary>
-    private static uint Lanes(int left) => left >= Vector128<float>.Count ? 0xFu : (1u << left) - 1;
+    private static uint Lanes(int left, int width) => left >= width ? (1u << width) - 1 : (1u << left) - 1;
 
     private void Grow(int size)
     {
