@@ -31,6 +31,9 @@ internal sealed class NeighbourGrid
     private int[] _cellOf = [];
     private int[] _columnOf = [];
     private int[] _rowOf = [];
+
+    // By row: where its agent's entry lies, so a search drops the agent itself before looking at candidates.
+    private int[] _entryOf = [];
     private readonly GridEntries _entries = new();
     private Neighbour[] _near = new Neighbour[16];
     private int _nearCount;
@@ -114,7 +117,7 @@ internal sealed class NeighbourGrid
         }
 
         // Filled from the newest row down, each cell's entries run from newest to oldest.
-        for (var i = n - 1; i >= 0; i--) _entries.Set(_cells[_cellOf[i]].End++, rows, i);
+        for (var i = n - 1; i >= 0; i--) Enter(_cells[_cellOf[i]].End++, rows, i);
     }
 
     private void LayOutEveryCell(AgentRows rows, int cells)
@@ -129,7 +132,9 @@ internal sealed class NeighbourGrid
             int c = Column(positions[i].X), r = Row(positions[i].Z);
             _columnOf[i] = c;
             _rowOf[i] = r;
-            start[(r * _cols) + c + 1]++;
+            var cell = (r * _cols) + c;
+            _cellOf[i] = cell;
+            start[cell + 1]++;
         }
 
         // start[cell + 1] becomes the end of the cell's block; filling it from the oldest row up,
@@ -138,7 +143,14 @@ internal sealed class NeighbourGrid
         var sum = 0;
         for (var cell = 1; cell <= cells; cell++) start[cell] = sum += start[cell];
         start[cells + 1] = n;
-        for (var i = 0; i < n; i++) _entries.Set(--start[(_rowOf[i] * _cols) + _columnOf[i] + 1], rows, i);
+        var cellOf = _cellOf;
+        for (var i = 0; i < n; i++) Enter(--start[cellOf[i] + 1], rows, i);
+    }
+
+    private void Enter(int at, AgentRows rows, int row)
+    {
+        _entries.Set(at, rows, row);
+        _entryOf[row] = at;
     }
 
     private int Column(float x) => Math.Clamp((int)((x - _originX) / _cellSize), 0, _cols - 1);
@@ -185,6 +197,7 @@ internal sealed class NeighbourGrid
         var zs = _entries.Z;
         var radii = _entries.Radius;
         var speeds = _entries.Speed;
+        var own = _entryOf[index];
         if (Vector256.IsHardwareAccelerated)
         {
             var px = Vector256.Create(pos.X);
@@ -200,7 +213,7 @@ internal sealed class NeighbourGrid
                 var range = (ownRadius + Vector256.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector256.LoadUnsafe(ref speeds[at])) * step);
 
                 // A lane stays unless it is at or past its range, so a distance that is not a number stays, as one by one.
-                var lanes = ~Vector256.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, Vector256<float>.Count);
+                var lanes = ~Vector256.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, own - at, Vector256<float>.Count);
                 Take(index, pos, radius, at, lanes);
             }
         }
@@ -217,13 +230,13 @@ internal sealed class NeighbourGrid
                 var dz = pz - Vector128.LoadUnsafe(ref zs[at]);
                 var distSq = (dx * dx) + (dz * dz);
                 var range = (ownRadius + Vector128.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector128.LoadUnsafe(ref speeds[at])) * step);
-                var lanes = ~Vector128.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, Vector128<float>.Count);
+                var lanes = ~Vector128.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, own - at, Vector128<float>.Count);
                 Take(index, pos, radius, at, lanes);
             }
         }
     }
 
-    /// <summary>Adds the entries whose lanes passed (bits of <paramref name="lanes"/>, counted from entry <paramref name="at"/>) in order, but the agent itself and those not live.</summary>
+    /// <summary>Adds the entries whose lanes passed (bits of <paramref name="lanes"/>, counted from entry <paramref name="at"/>) in order, but those not live.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Take(int index, Vector3 pos, float radius, int at, uint lanes)
     {
@@ -231,8 +244,8 @@ internal sealed class NeighbourGrid
         {
             var j = at + BitOperations.TrailingZeroCount(lanes);
             lanes &= lanes - 1;
+            if (!_entries.Live[j]) continue;
             var row = _entries.Row[j];
-            if (row == index || !_entries.Live[j]) continue;
             var ex = pos.X - _entries.X[j];
             var ez = pos.Z - _entries.Z[j];
             var d = (ex * ex) + (ez * ez);
@@ -255,8 +268,12 @@ internal sealed class NeighbourGrid
         _near[_nearCount++] = nb;
     }
 
-    /// <summary>The lanes of a vector that hold one of the <paramref name="left"/> entries still to test.</summary>
-    private static uint Lanes(int left, int width) => left >= width ? (1u << width) - 1 : (1u << left) - 1;
+    /// <summary>The lanes of a vector that hold one of the <paramref name="left"/> entries still to test, but the lane <paramref name="own"/> (the agent's own entry, when it is one of them).</summary>
+    private static uint Lanes(int left, int own, int width)
+    {
+        var lanes = left >= width ? (1u << width) - 1 : (1u << left) - 1;
+        return (uint)own < (uint)width ? lanes & ~(1u << own) : lanes;
+    }
 
     private void Grow(int size)
     {
@@ -264,6 +281,7 @@ internal sealed class NeighbourGrid
         _cellOf = new int[size];
         _columnOf = new int[size];
         _rowOf = new int[size];
+        _entryOf = new int[size];
         _entries.Grow(size);
     }
 
