@@ -167,6 +167,7 @@ internal sealed class NeighbourGrid
         var c0 = Math.Max(0, cc - 1);
         var c1 = Math.Min(_cols - 1, cc + 1);
         var r1 = Math.Min(_rows - 1, cr + 1);
+        if (_dense && Vector256.IsHardwareAccelerated && NearInShortRuns(index, pos, radius, speed, dt, cr, c0, c1)) return new ReadOnlySpan<Neighbour>(_near, 0, _nearCount);
         for (var r = Math.Max(0, cr - 1); r <= r1; r++)
         {
             if (_dense)
@@ -182,6 +183,67 @@ internal sealed class NeighbourGrid
         }
 
         return new ReadOnlySpan<Neighbour>(_near, 0, _nearCount);
+    }
+
+    /// <summary>
+    /// The search of a dense grid when each of the three cell rows holds at most eight entries (the
+    /// common case): one wide test per row, no loops, and the lanes that pass taken in the order of
+    /// the rows, as the row-by-row search takes them. False, having added nothing, when a row holds more.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool NearInShortRuns(int index, Vector3 pos, float radius, float speed, float dt, int cr, int c0, int c1)
+    {
+        var start = _cellStart;
+        var cols = _cols;
+        int above = 0, aboveEnd = 0, below = 0, belowEnd = 0;
+        if (cr > 0)
+        {
+            var cell = (cr - 1) * cols;
+            above = start[cell + c0 + 1];
+            aboveEnd = start[cell + c1 + 2];
+        }
+
+        var own = (cr * cols) + c0;
+        var middle = start[own + 1];
+        var middleEnd = start[own + (c1 - c0) + 2];
+        if (cr + 1 < _rows)
+        {
+            var cell = (cr + 1) * cols;
+            below = start[cell + c0 + 1];
+            belowEnd = start[cell + c1 + 2];
+        }
+
+        const int Width = 8;
+        if (aboveEnd - above > Width || middleEnd - middle > Width || belowEnd - below > Width) return false;
+        var self = _entryOf[index];
+        var px = Vector256.Create(pos.X);
+        var pz = Vector256.Create(pos.Z);
+        var ownRadius = Vector256.Create(radius);
+        var ownSpeed = Vector256.Create(speed);
+        var step = Vector256.Create(dt);
+        var lanes = InReach(above, aboveEnd, self, px, pz, ownRadius, ownSpeed, step) |
+                    (InReach(middle, middleEnd, self, px, pz, ownRadius, ownSpeed, step) << Width) |
+                    (InReach(below, belowEnd, self, px, pz, ownRadius, ownSpeed, step) << (2 * Width));
+        while (lanes != 0)
+        {
+            var lane = BitOperations.TrailingZeroCount(lanes);
+            lanes &= lanes - 1;
+            var j = lane < Width ? above + lane : lane < 2 * Width ? middle + lane - Width : below + lane - (2 * Width);
+            TakeOne(index, pos, radius, j);
+        }
+
+        return true;
+    }
+
+    /// <summary>The lanes of entries [from, to) (at most eight) in reach, but the agent's own entry <paramref name="self"/>; the same test as <see cref="Near"/>'s.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint InReach(int from, int to, int self, Vector256<float> px, Vector256<float> pz, Vector256<float> ownRadius, Vector256<float> ownSpeed, Vector256<float> step)
+    {
+        var dx = px - Vector256.LoadUnsafe(ref _entries.X[from]);
+        var dz = pz - Vector256.LoadUnsafe(ref _entries.Z[from]);
+        var distSq = (dx * dx) + (dz * dz);
+        var range = (ownRadius + Vector256.LoadUnsafe(ref _entries.Radius[from])) + ((ownSpeed + Vector256.LoadUnsafe(ref _entries.Speed[from])) * step);
+        return ~Vector256.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - from, self - from, Vector256<float>.Count);
     }
 
     /// <summary>Adds the live agents of entries [from, to) that the agent could touch within the step.</summary>
@@ -244,22 +306,29 @@ internal sealed class NeighbourGrid
         {
             var j = at + BitOperations.TrailingZeroCount(lanes);
             lanes &= lanes - 1;
-            if (!_entries.Live[j]) continue;
-            var row = _entries.Row[j];
-            var ex = pos.X - _entries.X[j];
-            var ez = pos.Z - _entries.Z[j];
-            var d = (ex * ex) + (ez * ez);
-            var contact = radius + _entries.Radius[j];
-            if (d < 1e-8f)
-            {
-                // Two agents on one spot: split them by their order in the rows.
-                Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
-                continue;
-            }
-
-            var dist = MathF.Sqrt(d);
-            Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
+            TakeOne(index, pos, radius, j);
         }
+    }
+
+    /// <summary>Adds entry <paramref name="j"/>, which passed the test, unless it is not live.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TakeOne(int index, Vector3 pos, float radius, int j)
+    {
+        if (!_entries.Live[j]) return;
+        var row = _entries.Row[j];
+        var ex = pos.X - _entries.X[j];
+        var ez = pos.Z - _entries.Z[j];
+        var d = (ex * ex) + (ez * ez);
+        var contact = radius + _entries.Radius[j];
+        if (d < 1e-8f)
+        {
+            // Two agents on one spot: split them by their order in the rows.
+            Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
+            return;
+        }
+
+        var dist = MathF.Sqrt(d);
+        Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
     }
 
     private void Add(Neighbour nb)
