@@ -7,9 +7,10 @@ public class NeighbourSearchTests
 {
     private const float Dt = 1f / 60;
 
-    // Crowds of every size round the four-at-a-time test (cells holding 0 to many agents, blocks
-    // ending at every lane), some agents not live, some on one spot; a far agent makes the grid
-    // file only the cells agents stand in.
+    // Crowds of every size round the eight-at-a-time test (cells holding 0 to many agents, blocks
+    // ending at every lane, the agent's own entry in any lane, cell rows of up to eight entries and
+    // of more), some agents not live, some on one spot; a far agent makes the grid file only the
+    // cells agents stand in.
     [Theory]
     [InlineData(2, 3f, false)]
     [InlineData(9, 2f, false)]

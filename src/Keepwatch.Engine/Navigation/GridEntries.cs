@@ -8,7 +8,7 @@ namespace Keepwatch.Engine.Navigation;
 /// </summary>
 internal sealed class GridEntries
 {
-    public const int Padding = 4;
+    public const int Padding = 8;
 
     public float[] X = [];
     public float[] Z = [];

@@ -24,6 +24,7 @@ public sealed class NavField
         Columns = Math.Max(1, (int)MathF.Ceiling(width / cellSize));
         Rows = Math.Max(1, (int)MathF.Ceiling(depth / cellSize));
         _blocked = new bool[Columns * Rows];
+        _perCell = ExactInverse(cellSize);
         MaxX = MinX + (Columns * CellSize);
         MaxZ = MinZ + (Rows * CellSize);
     }
@@ -81,8 +82,22 @@ public sealed class NavField
          _blocked.AsSpan().SequenceEqual(other._blocked));
 
     public (int Col, int Row) CellOf(float x, float z) =>
-        (Math.Clamp((int)MathF.Floor((x - MinX) / CellSize), 0, Columns - 1),
-         Math.Clamp((int)MathF.Floor((z - MinZ) / CellSize), 0, Rows - 1));
+        (Math.Clamp((int)MathF.Floor(InCells(x - MinX)), 0, Columns - 1),
+         Math.Clamp((int)MathF.Floor(InCells(z - MinZ)), 0, Rows - 1));
+
+    // 1 / CellSize where that is exact (a power of two, as 0.5 or 1), else 0: multiplying by an
+    // exact inverse gives the very quotient the division gives, at a fraction of its latency.
+    private readonly float _perCell;
+
+    private float InCells(float length) => _perCell != 0 ? length * _perCell : length / CellSize;
+
+    private static float ExactInverse(float size)
+    {
+        var inverse = 1f / size;
+        return IsPowerOfTwo(size) && IsPowerOfTwo(inverse) ? inverse : 0f;
+    }
+
+    private static bool IsPowerOfTwo(float value) => float.IsNormal(value) && (BitConverter.SingleToInt32Bits(value) & 0x7FFFFF) == 0;
 
     public int IndexOf(float x, float z)
     {

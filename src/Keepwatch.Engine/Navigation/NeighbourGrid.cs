@@ -31,6 +31,9 @@ internal sealed class NeighbourGrid
     private int[] _cellOf = [];
     private int[] _columnOf = [];
     private int[] _rowOf = [];
+
+    // By row: where its agent's entry lies, so a search drops the agent itself before looking at candidates.
+    private int[] _entryOf = [];
     private readonly GridEntries _entries = new();
     private Neighbour[] _near = new Neighbour[16];
     private int _nearCount;
@@ -114,7 +117,7 @@ internal sealed class NeighbourGrid
         }
 
         // Filled from the newest row down, each cell's entries run from newest to oldest.
-        for (var i = n - 1; i >= 0; i--) _entries.Set(_cells[_cellOf[i]].End++, rows, i);
+        for (var i = n - 1; i >= 0; i--) Enter(_cells[_cellOf[i]].End++, rows, i);
     }
 
     private void LayOutEveryCell(AgentRows rows, int cells)
@@ -129,15 +132,25 @@ internal sealed class NeighbourGrid
             int c = Column(positions[i].X), r = Row(positions[i].Z);
             _columnOf[i] = c;
             _rowOf[i] = r;
-            start[(r * _cols) + c + 1]++;
+            var cell = (r * _cols) + c;
+            _cellOf[i] = cell;
+            start[cell + 1]++;
         }
 
         // start[cell + 1] becomes the end of the cell's block; filling it from the oldest row up,
         // each from the end backwards, lays each cell out from newest to oldest and leaves
         // start[cell + 1] at the cell's first entry (start[cells + 1] is the end of the last).
-        for (var cell = 0; cell < cells; cell++) start[cell + 1] += start[cell];
+        var sum = 0;
+        for (var cell = 1; cell <= cells; cell++) start[cell] = sum += start[cell];
         start[cells + 1] = n;
-        for (var i = 0; i < n; i++) _entries.Set(--start[(_rowOf[i] * _cols) + _columnOf[i] + 1], rows, i);
+        var cellOf = _cellOf;
+        for (var i = 0; i < n; i++) Enter(--start[cellOf[i] + 1], rows, i);
+    }
+
+    private void Enter(int at, AgentRows rows, int row)
+    {
+        _entries.Set(at, rows, row);
+        _entryOf[row] = at;
     }
 
     private int Column(float x) => Math.Clamp((int)((x - _originX) / _cellSize), 0, _cols - 1);
@@ -154,6 +167,7 @@ internal sealed class NeighbourGrid
         var c0 = Math.Max(0, cc - 1);
         var c1 = Math.Min(_cols - 1, cc + 1);
         var r1 = Math.Min(_rows - 1, cr + 1);
+        if (_dense && Vector256.IsHardwareAccelerated && NearInShortRuns(index, pos, radius, speed, dt, cr, c0, c1)) return new ReadOnlySpan<Neighbour>(_near, 0, _nearCount);
         for (var r = Math.Max(0, cr - 1); r <= r1; r++)
         {
             if (_dense)
@@ -171,10 +185,72 @@ internal sealed class NeighbourGrid
         return new ReadOnlySpan<Neighbour>(_near, 0, _nearCount);
     }
 
+    /// <summary>
+    /// The search of a dense grid when each of the three cell rows holds at most eight entries (the
+    /// common case): one wide test per row, no loops, and the lanes that pass taken in the order of
+    /// the rows, as the row-by-row search takes them. False, having added nothing, when a row holds more.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool NearInShortRuns(int index, Vector3 pos, float radius, float speed, float dt, int cr, int c0, int c1)
+    {
+        var start = _cellStart;
+        var cols = _cols;
+        int above = 0, aboveEnd = 0, below = 0, belowEnd = 0;
+        if (cr > 0)
+        {
+            var cell = (cr - 1) * cols;
+            above = start[cell + c0 + 1];
+            aboveEnd = start[cell + c1 + 2];
+        }
+
+        var own = (cr * cols) + c0;
+        var middle = start[own + 1];
+        var middleEnd = start[own + (c1 - c0) + 2];
+        if (cr + 1 < _rows)
+        {
+            var cell = (cr + 1) * cols;
+            below = start[cell + c0 + 1];
+            belowEnd = start[cell + c1 + 2];
+        }
+
+        const int Width = 8;
+        if (aboveEnd - above > Width || middleEnd - middle > Width || belowEnd - below > Width) return false;
+        var self = _entryOf[index];
+        var px = Vector256.Create(pos.X);
+        var pz = Vector256.Create(pos.Z);
+        var ownRadius = Vector256.Create(radius);
+        var ownSpeed = Vector256.Create(speed);
+        var step = Vector256.Create(dt);
+        var lanes = InReach(above, aboveEnd, self, px, pz, ownRadius, ownSpeed, step) |
+                    (InReach(middle, middleEnd, self, px, pz, ownRadius, ownSpeed, step) << Width) |
+                    (InReach(below, belowEnd, self, px, pz, ownRadius, ownSpeed, step) << (2 * Width));
+        while (lanes != 0)
+        {
+            var lane = BitOperations.TrailingZeroCount(lanes);
+            lanes &= lanes - 1;
+            var j = lane < Width ? above + lane : lane < 2 * Width ? middle + lane - Width : below + lane - (2 * Width);
+            TakeOne(index, pos, radius, j);
+        }
+
+        return true;
+    }
+
+    /// <summary>The lanes of entries [from, to) (at most eight) in reach, but the agent's own entry <paramref name="self"/>; the same test as <see cref="Near"/>'s.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint InReach(int from, int to, int self, Vector256<float> px, Vector256<float> pz, Vector256<float> ownRadius, Vector256<float> ownSpeed, Vector256<float> step)
+    {
+        var dx = px - Vector256.LoadUnsafe(ref _entries.X[from]);
+        var dz = pz - Vector256.LoadUnsafe(ref _entries.Z[from]);
+        var distSq = (dx * dx) + (dz * dz);
+        var range = (ownRadius + Vector256.LoadUnsafe(ref _entries.Radius[from])) + ((ownSpeed + Vector256.LoadUnsafe(ref _entries.Speed[from])) * step);
+        return ~Vector256.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - from, self - from, Vector256<float>.Count);
+    }
+
     /// <summary>Adds the live agents of entries [from, to) that the agent could touch within the step.</summary>
     /// <remarks>
-    /// Four candidates are tested at once, each lane with the same sums as the one-by-one test
-    /// (the vector length of (dx, 0, dz) in plain floats), and those that pass are taken in order.
+    /// Eight candidates are tested at once (four where the machine has no wide vectors), each lane
+    /// with the same sums as the one-by-one test (the vector length of (dx, 0, dz) in plain floats),
+    /// and those that pass are taken in order. A cell's row of three is mostly one or two wide tests.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Near(int index, Vector3 pos, float radius, float speed, float dt, int from, int to)
@@ -183,41 +259,76 @@ internal sealed class NeighbourGrid
         var zs = _entries.Z;
         var radii = _entries.Radius;
         var speeds = _entries.Speed;
-        var px = Vector128.Create(pos.X);
-        var pz = Vector128.Create(pos.Z);
-        var ownRadius = Vector128.Create(radius);
-        var ownSpeed = Vector128.Create(speed);
-        var step = Vector128.Create(dt);
-        for (var at = from; at < to; at += Vector128<float>.Count)
+        var own = _entryOf[index];
+        if (Vector256.IsHardwareAccelerated)
         {
-            var dx = px - Vector128.LoadUnsafe(ref xs[at]);
-            var dz = pz - Vector128.LoadUnsafe(ref zs[at]);
-            var distSq = (dx * dx) + (dz * dz);
-            var range = (ownRadius + Vector128.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector128.LoadUnsafe(ref speeds[at])) * step);
-
-            // A lane stays unless it is at or past its range, so a distance that is not a number stays, as one by one.
-            var bits = ~Vector128.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at);
-            while (bits != 0)
+            var px = Vector256.Create(pos.X);
+            var pz = Vector256.Create(pos.Z);
+            var ownRadius = Vector256.Create(radius);
+            var ownSpeed = Vector256.Create(speed);
+            var step = Vector256.Create(dt);
+            for (var at = from; at < to; at += Vector256<float>.Count)
             {
-                var j = at + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                var row = _entries.Row[j];
-                if (row == index || !_entries.Live[j]) continue;
-                var ex = pos.X - xs[j];
-                var ez = pos.Z - zs[j];
-                var d = (ex * ex) + (ez * ez);
-                var contact = radius + radii[j];
-                if (d < 1e-8f)
-                {
-                    // Two agents on one spot: split them by their order in the rows.
-                    Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
-                    continue;
-                }
+                var dx = px - Vector256.LoadUnsafe(ref xs[at]);
+                var dz = pz - Vector256.LoadUnsafe(ref zs[at]);
+                var distSq = (dx * dx) + (dz * dz);
+                var range = (ownRadius + Vector256.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector256.LoadUnsafe(ref speeds[at])) * step);
 
-                var dist = MathF.Sqrt(d);
-                Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
+                // A lane stays unless it is at or past its range, so a distance that is not a number stays, as one by one.
+                var lanes = ~Vector256.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, own - at, Vector256<float>.Count);
+                Take(index, pos, radius, at, lanes);
             }
         }
+        else
+        {
+            var px = Vector128.Create(pos.X);
+            var pz = Vector128.Create(pos.Z);
+            var ownRadius = Vector128.Create(radius);
+            var ownSpeed = Vector128.Create(speed);
+            var step = Vector128.Create(dt);
+            for (var at = from; at < to; at += Vector128<float>.Count)
+            {
+                var dx = px - Vector128.LoadUnsafe(ref xs[at]);
+                var dz = pz - Vector128.LoadUnsafe(ref zs[at]);
+                var distSq = (dx * dx) + (dz * dz);
+                var range = (ownRadius + Vector128.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector128.LoadUnsafe(ref speeds[at])) * step);
+                var lanes = ~Vector128.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, own - at, Vector128<float>.Count);
+                Take(index, pos, radius, at, lanes);
+            }
+        }
+    }
+
+    /// <summary>Adds the entries whose lanes passed (bits of <paramref name="lanes"/>, counted from entry <paramref name="at"/>) in order, but those not live.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Take(int index, Vector3 pos, float radius, int at, uint lanes)
+    {
+        while (lanes != 0)
+        {
+            var j = at + BitOperations.TrailingZeroCount(lanes);
+            lanes &= lanes - 1;
+            TakeOne(index, pos, radius, j);
+        }
+    }
+
+    /// <summary>Adds entry <paramref name="j"/>, which passed the test, unless it is not live.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TakeOne(int index, Vector3 pos, float radius, int j)
+    {
+        if (!_entries.Live[j]) return;
+        var row = _entries.Row[j];
+        var ex = pos.X - _entries.X[j];
+        var ez = pos.Z - _entries.Z[j];
+        var d = (ex * ex) + (ez * ez);
+        var contact = radius + _entries.Radius[j];
+        if (d < 1e-8f)
+        {
+            // Two agents on one spot: split them by their order in the rows.
+            Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
+            return;
+        }
+
+        var dist = MathF.Sqrt(d);
+        Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
     }
 
     private void Add(Neighbour nb)
@@ -226,8 +337,12 @@ internal sealed class NeighbourGrid
         _near[_nearCount++] = nb;
     }
 
-    /// <summary>The lanes of a vector that hold one of the <paramref name="left"/> entries still to test.</summary>
-    private static uint Lanes(int left) => left >= Vector128<float>.Count ? 0xFu : (1u << left) - 1;
+    /// <summary>The lanes of a vector that hold one of the <paramref name="left"/> entries still to test, but the lane <paramref name="own"/> (the agent's own entry, when it is one of them).</summary>
+    private static uint Lanes(int left, int own, int width)
+    {
+        var lanes = left >= width ? (1u << width) - 1 : (1u << left) - 1;
+        return (uint)own < (uint)width ? lanes & ~(1u << own) : lanes;
+    }
 
     private void Grow(int size)
     {
@@ -235,6 +350,7 @@ internal sealed class NeighbourGrid
         _cellOf = new int[size];
         _columnOf = new int[size];
         _rowOf = new int[size];
+        _entryOf = new int[size];
         _entries.Grow(size);
     }
 
