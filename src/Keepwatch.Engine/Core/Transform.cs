@@ -74,10 +74,26 @@ public sealed class Transform
 
     private void EnsureWorld()
     {
+        if (!WorldIsCurrent()) Recompute();
+    }
+
+    // The cache is current for a root that was not written, and for a child of such a root that was
+    // not written nor moved to another parent since. Checked without a call, so the many reads of
+    // unchanged objects and of the game's one-level units (a group root and its members) stay cheap.
+    private bool WorldIsCurrent()
+    {
+        var parent = Parent;
+        if (_cachedLocalVersion != _localVersion || !ReferenceEquals(_cachedParent, parent)) return false;
+        if (parent is null) return true;
+        return parent.Parent is null && parent._cachedParent is null && parent._cachedLocalVersion == parent._localVersion &&
+               _cachedParentVersion == parent._worldVersion;
+    }
+
+    private void Recompute()
+    {
         var parent = Parent;
         if (parent is null)
         {
-            if (_cachedLocalVersion == _localVersion && _cachedParent is null) return;
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
             _worldScale = _localScale;
@@ -101,6 +117,16 @@ public sealed class Transform
         _cachedParent = parent;
         _cachedLocalVersion = _localVersion;
         _worldVersion++;
+    }
+
+    /// <summary>The stamp of the world values: it moves on whenever one of them is computed afresh.</summary>
+    internal int WorldStamp
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldVersion;
+        }
     }
 
     /// <summary>World position, rotation and scale, and the stamp of those values, in one look at the cache.</summary>
