@@ -23,8 +23,32 @@ public sealed class Transform
     public ListView<Transform> Children => new(_children ?? s_noChildren);
     public int ChildCount => _children?.Count ?? 0;
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localVersion++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _localVersion++; _localTurnVersion++; } }
+    // Writing back exactly what is there changes nothing: the stamps stay, so no world value is
+    // computed again and nothing that follows this transform (a collider's shape) counts as changed.
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (SameBits(value, _localPosition)) return;
+            _localPosition = value;
+            _localVersion++;
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var turn = Quaternion.Normalize(value);
+            if (SameBits(turn, _localRotation)) return;
+            _localRotation = turn;
+            _localVersion++;
+            _localTurnVersion++;
+        }
+    }
+
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localVersion++; _localTurnVersion++; } }
 
     public Vector3 Position
@@ -147,6 +171,17 @@ public sealed class Transform
         rotation = _worldRotation;
         scale = _worldScale;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     // Turning by the identity (or by its inverse) gives the vector itself, with a negative zero
     // made positive: exactly what adding zero does, at a fraction of the cost.
