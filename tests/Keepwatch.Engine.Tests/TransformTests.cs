@@ -56,4 +56,58 @@ public class TransformTests
             Assert.Equal(parent.Transform.Position + Vector3.Transform(local, Quaternion.Identity), child.Transform.Position);
         }
     }
+
+    [Fact]
+    public void A_child_of_a_root_follows_its_root_being_moved_parented_and_left_and_its_own_change_of_parent()
+    {
+        var root = new GameObject("Root");
+        root.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var child = new GameObject("Child");
+        child.Transform.SetParent(root.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(2, 0, 0), child.Transform.Position);
+
+        root.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Assert.Equal(new Vector3(6, 0, 0), child.Transform.Position);
+
+        // The root gets a parent of its own: the child is two levels down now.
+        var top = new GameObject("Top");
+        top.Transform.LocalPosition = new Vector3(10, 0, 0);
+        root.Transform.SetParent(top.Transform);
+        Assert.Equal(new Vector3(16, 0, 0), child.Transform.Position);
+        top.Transform.LocalPosition = new Vector3(20, 0, 0);
+        Assert.Equal(new Vector3(26, 0, 0), child.Transform.Position);
+
+        root.Transform.SetParent(null);
+        Assert.Equal(new Vector3(6, 0, 0), child.Transform.Position);
+
+        var other = new GameObject("Other");
+        other.Transform.LocalPosition = new Vector3(0, 0, 7);
+        child.Transform.SetParent(other.Transform);
+        Assert.Equal(new Vector3(1, 0, 7), child.Transform.Position);
+        child.Transform.SetParent(null);
+        Assert.Equal(new Vector3(1, 0, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void Writing_back_the_same_bits_keeps_the_stamp_and_any_other_bits_count_as_a_change()
+    {
+        var t = new GameObject("Unit").Transform;
+        t.LocalPosition = new Vector3(1, 2, 3);
+        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var stamp = t.WorldStamp;
+
+        t.LocalPosition = t.LocalPosition;
+        t.LocalRotation = t.LocalRotation;
+        Assert.Equal(stamp, t.WorldStamp);
+
+        // A negative zero equals zero but is another value: it must reach the world values.
+        t.LocalPosition = Vector3.Zero;
+        t.LocalPosition = new Vector3(-0f, 0, 0);
+        Assert.True(float.IsNegative(t.Position.X));
+        stamp = t.WorldStamp;
+        t.LocalRotation = new Quaternion(-0f, t.LocalRotation.Y, 0, t.LocalRotation.W);
+        Assert.NotEqual(stamp, t.WorldStamp);
+        Assert.True(float.IsNegative(t.Rotation.X));
+    }
 }

@@ -23,8 +23,32 @@ public sealed class Transform
     public ListView<Transform> Children => new(_children ?? s_noChildren);
     public int ChildCount => _children?.Count ?? 0;
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localVersion++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _localVersion++; _localTurnVersion++; } }
+    // Writing back exactly what is there changes nothing: the stamps stay, so no world value is
+    // computed again and nothing that follows this transform (a collider's shape) counts as changed.
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (SameBits(value, _localPosition)) return;
+            _localPosition = value;
+            _localVersion++;
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var turn = Quaternion.Normalize(value);
+            if (SameBits(turn, _localRotation)) return;
+            _localRotation = turn;
+            _localVersion++;
+            _localTurnVersion++;
+        }
+    }
+
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localVersion++; _localTurnVersion++; } }
 
     public Vector3 Position
@@ -74,10 +98,26 @@ public sealed class Transform
 
     private void EnsureWorld()
     {
+        if (!WorldIsCurrent()) Recompute();
+    }
+
+    // The cache is current for a root that was not written, and for a child of such a root that was
+    // not written nor moved to another parent since. Checked without a call, so the many reads of
+    // unchanged objects and of the game's one-level units (a group root and its members) stay cheap.
+    private bool WorldIsCurrent()
+    {
+        var parent = Parent;
+        if (_cachedLocalVersion != _localVersion || !ReferenceEquals(_cachedParent, parent)) return false;
+        if (parent is null) return true;
+        return parent.Parent is null && parent._cachedParent is null && parent._cachedLocalVersion == parent._localVersion &&
+               _cachedParentVersion == parent._worldVersion;
+    }
+
+    private void Recompute()
+    {
         var parent = Parent;
         if (parent is null)
         {
-            if (_cachedLocalVersion == _localVersion && _cachedParent is null) return;
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
             _worldScale = _localScale;
@@ -103,6 +143,16 @@ public sealed class Transform
         _worldVersion++;
     }
 
+    /// <summary>The stamp of the world values: it moves on whenever one of them is computed afresh.</summary>
+    internal int WorldStamp
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldVersion;
+        }
+    }
+
     /// <summary>World position, rotation and scale, and the stamp of those values, in one look at the cache.</summary>
     internal int GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale, out int stamp)
     {
@@ -121,6 +171,17 @@ public sealed class Transform
         rotation = _worldRotation;
         scale = _worldScale;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     // Turning by the identity (or by its inverse) gives the vector itself, with a negative zero
     // made positive: exactly what adding zero does, at a fraction of the cost.

@@ -84,9 +84,9 @@ public abstract class Collider : Component
     /// <summary>Brings <see cref="Shape"/> up to date with the transform and the settings, recomputing only when one of them changed.</summary>
     internal void RefreshShape()
     {
-        (WorldTransform ?? Transform).GetWorld(out var position, out var rotation, out var scale, out var stamp);
-        if (stamp == _shapeStamp && !SettingsChanged()) return;
-        _shapeStamp = stamp;
+        var transform = WorldTransform ?? Transform;
+        if (transform.WorldStamp == _shapeStamp && !SettingsChanged()) return;
+        _shapeStamp = transform.GetWorld(out var position, out var rotation, out var scale, out _);
         ComputeShape(position, rotation, scale);
         ShapeVersion++;
     }
