@@ -41,11 +41,13 @@ internal sealed class InstancedShader : IDisposable
         }
         """;
 
+    // A triangle lies in one part, so its colour and glow are the same at all three corners: flat,
+    // they cost a software GL nothing to carry across the triangle.
     private const string PixelLitVertex = Unpack + "\n" + """
         out vec3 fragWorld;
         out vec3 fragNormal;
-        out vec3 fragColor;
-        out float fragGlow;
+        flat out vec3 fragColor;
+        flat out float fragGlow;
         void main()
         {
             vec4 world = unpack();
@@ -61,8 +63,8 @@ internal sealed class InstancedShader : IDisposable
         #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
-        in vec3 fragColor;
-        in float fragGlow;
+        flat in vec3 fragColor;
+        flat in float fragGlow;
         out vec4 finalColor;
         """ + "\n" + SceneLighting.FragmentGlsl + "\n" + """
         void main()
