@@ -16,8 +16,6 @@ namespace Keepwatch.Desktop.Rendering;
 /// </summary>
 internal sealed class FieldRenderer : IDisposable
 {
-    private const float MeadowHeight = -0.4f;
-
     // Triangles sent between flushes (see GlFlush): enough to keep the GL's threads busy, few enough to start them early.
     private const int TrianglesPerFlush = 40_000;
 
@@ -37,8 +35,11 @@ internal sealed class FieldRenderer : IDisposable
     private readonly MergedMeshCache _merged = new();
     private readonly LitShader? _lit;
     private readonly InstancedShader? _instanced;
+    private readonly InstancedShader? _cornerLit;
     private readonly RlMaterial _material;
     private readonly RlMaterial _instancedMaterial;
+    private readonly RlMaterial _cornerLitMaterial;
+    private readonly Meadow? _meadowGrid;
     private readonly Texture2D _shadowTexture;
     private readonly Texture2D _particleTexture;
     private readonly PoseSolver _poses = new();
@@ -68,7 +69,8 @@ internal sealed class FieldRenderer : IDisposable
         if (_lit is not null)
         {
             _material.Shader = _lit.Shader;
-            _instanced = InstancedShader.TryLoad();
+            _instanced = InstancedShader.TryLoad(perVertex: false);
+            _cornerLit = InstancedShader.TryLoad(perVertex: true);
             if (_instanced is null)
             {
                 log.WriteLine("keepwatch: instanced drawing is not available here; drawing the field part by part.");
@@ -79,6 +81,13 @@ internal sealed class FieldRenderer : IDisposable
         if (_instanced is not null)
         {
             _instancedMaterial.Shader = _instanced.Shader;
+        }
+
+        _cornerLitMaterial = Raylib.LoadMaterialDefault();
+        if (_cornerLit is not null)
+        {
+            _cornerLitMaterial.Shader = _cornerLit.Shader;
+            _meadowGrid = new Meadow();
         }
 
         _shadowTexture = SoftDisc(Colors.Rgb(0x000000), 0.15f);
@@ -102,6 +111,7 @@ internal sealed class FieldRenderer : IDisposable
         var fog = new Vector2(focus * 1.6f, MathF.Min(focus * 7f, camera.Far));
         _lit?.SetScene(light.Direction, Rgb(light.Color), Rgb(light.Ambient), eye, Backdrop.FogColor, fog);
         _instanced?.SetScene(light.Direction, Rgb(light.Color), Rgb(light.Ambient), eye, Backdrop.FogColor, fog);
+        _cornerLit?.SetScene(light.Direction, Rgb(light.Color), Rgb(light.Ambient), eye, Backdrop.FogColor, fog);
         var aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
         _view = ViewFrustum.Perspective(eye, camera.Target, camera.FieldOfView, aspect, camera.Near, camera.Far);
         _pixelsAtUnitDistance = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
@@ -140,10 +150,14 @@ internal sealed class FieldRenderer : IDisposable
 
     private void DrawMeadow(Camera camera)
     {
-        // Below the field's own ground and its surroundings, so they never fight over the same depth.
-        var size = camera.Far * 2;
-        var at = camera.Target with { Y = MeadowHeight };
-        DrawMesh(_meshes.Plane, Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(at), Backdrop.MeadowAround(_meadow), 0);
+        if (_meadowGrid is null)
+        {
+            DrawMesh(_meshes.Plane, Meadow.Placement(camera), Backdrop.MeadowAround(_meadow), 0);
+            return;
+        }
+
+        _meadowGrid.Draw(camera, _meadow, _cornerLitMaterial);
+        DrawCalls++;
     }
 
     private void DrawObject(GameObject obj, Vector3 eye)
@@ -165,36 +179,36 @@ internal sealed class FieldRenderer : IDisposable
                 continue;
             }
 
-            foreach (var (look, local) in merged.Parts.Parts)
+            if (model is not null)
             {
-                if (model is not null)
+                var root = model.Transform.Position;
+                var reach = 0f;
+                foreach (var (_, local) in merged.Parts.Parts)
                 {
-                    _shadows.Add(model, local * world);
+                    reach = MathF.Max(reach, ShadowCollector.Reach(root, local * world));
                 }
-                else
+
+                _shadows.Add(model, reach);
+            }
+            else
+            {
+                foreach (var (look, local) in merged.Parts.Parts)
                 {
                     // The field's ground is scenery: animated models never hold it.
                     NoteGround(look.Shape, local * world, look.Follows ? color : look.Color);
                 }
             }
 
-            if (_view.MaySee(merged.Parts.Centre, merged.Parts.Radius, world))
+            var (centre, radius) = ViewFrustum.Bounds(merged.Parts.Centre, merged.Parts.Radius, world);
+            if (_view.MaySee(centre, radius))
             {
                 var shown = color.ToColor();
-                var mesh = merged.Far is { } far && PixelsAcross(merged.Parts, world, eye) < FarPixels ? far : merged;
+                // About how many pixels the bounding sphere covers on the screen.
+                var pixels = 2f * radius / MathF.Max(Vector3.Distance(centre, eye), 1e-3f) * _pixelsAtUnitDistance;
+                var mesh = merged.Far is { } far && pixels < FarPixels ? far : merged;
                 mesh.Add(world, new Vector3(shown.R, shown.G, shown.B) / 255f, renderer.Material?.Glow ?? 0f);
             }
         }
-    }
-
-    /// <summary>About how many pixels the bounding sphere of <paramref name="parts"/>, carried by <paramref name="world"/>, covers on the screen.</summary>
-    private float PixelsAcross(MergedParts parts, in Matrix4x4 world, Vector3 eye)
-    {
-        var scale = MathF.Sqrt(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        var distance = MathF.Max(Vector3.Distance(Vector3.Transform(parts.Centre, world), eye), 1e-3f);
-        return 2f * parts.Radius * scale / distance * _pixelsAtUnitDistance;
     }
 
     /// <summary>A renderer's parts one draw at a time: see-through ones, or all of them where instancing is not available.</summary>
@@ -216,7 +230,7 @@ internal sealed class FieldRenderer : IDisposable
         NoteGround(shape, matrix, color);
         if (model is not null)
         {
-            _shadows.Add(model, matrix);
+            _shadows.Add(model, ShadowCollector.Reach(model.Transform.Position, matrix));
         }
 
         if (color.A < MergedParts.OpaqueAlpha)
@@ -304,9 +318,9 @@ internal sealed class FieldRenderer : IDisposable
     /// <summary>The blobs as textured quads in rlgl's batch: one draw call for all of them.</summary>
     private void DrawShadows()
     {
-        var any = false;
-        foreach (var (centre, radius) in _shadows.Blobs())
+        for (var i = 0; i < _shadows.Count; i++)
         {
+            var (centre, radius) = _shadows.Blob(i);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(_shadowTexture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
@@ -321,11 +335,10 @@ internal sealed class FieldRenderer : IDisposable
             Rlgl.TexCoord2f(1, 0);
             Rlgl.Vertex3f(centre.X + radius, y, centre.Y - radius);
             Rlgl.End();
-            any = true;
         }
 
         Rlgl.SetTexture(0);
-        DrawCalls += any ? 1 : 0;
+        DrawCalls += _shadows.Count > 0 ? 1 : 0;
     }
 
     private void DrawParticles(Scene scene, Camera3D view)
@@ -396,9 +409,12 @@ internal sealed class FieldRenderer : IDisposable
 
     public void Dispose()
     {
+
         _merged.Dispose();
         _meshes.Dispose();
         _instanced?.Dispose();
+        _cornerLit?.Dispose();
+        _meadowGrid?.Dispose();
         _lit?.Dispose();
         Raylib.UnloadTexture(_shadowTexture);
         Raylib.UnloadTexture(_particleTexture);

@@ -11,7 +11,9 @@ namespace Keepwatch.Desktop.Rendering;
 /// </summary>
 internal sealed class InstancedShader : IDisposable
 {
-    private const string Vertex = """
+    // Takes the instance's look out of its matrix and carries the normal by the inverse transpose
+    // (the cofactors, signed by the determinant, so a mirrored copy keeps its normals outwards).
+    private const string Unpack = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -19,11 +21,10 @@ internal sealed class InstancedShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec3 fragColor;
-        out float fragGlow;
-        void main()
+        vec3 baseColor;
+        float baseGlow;
+        vec3 worldNormal;
+        vec4 unpack()
         {
             mat4 model = instanceTransform;
             vec4 look = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
@@ -31,29 +32,67 @@ internal sealed class InstancedShader : IDisposable
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
-            // Normals go through the inverse transpose: the cofactors, signed by the determinant.
             mat3 m = mat3(model);
             mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cofactors * vertexNormal * (dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0);
-            vec4 world = model * vec4(vertexPosition, 1.0);
+            worldNormal = cofactors * vertexNormal * (dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0);
+            baseColor = mix(vertexColor.rgb, look.rgb, vertexTexCoord.x);
+            baseGlow = mix(vertexTexCoord.y, look.a, vertexTexCoord.x);
+            return model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // A triangle lies in one part, so its colour and glow are the same at all three corners: flat,
+    // they cost a software GL nothing to carry across the triangle.
+    private const string PixelLitVertex = Unpack + "\n" + """
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        flat out vec3 fragColor;
+        flat out float fragGlow;
+        void main()
+        {
+            vec4 world = unpack();
             fragWorld = world.xyz;
-            fragColor = mix(vertexColor.rgb, look.rgb, vertexTexCoord.x);
-            fragGlow = mix(vertexTexCoord.y, look.a, vertexTexCoord.x);
+            fragNormal = worldNormal;
+            fragColor = baseColor;
+            fragGlow = baseGlow;
             gl_Position = mvp * world;
         }
         """;
 
-    private const string Fragment = """
+    private const string PixelLitFragment = """
         #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
-        in vec3 fragColor;
-        in float fragGlow;
+        flat in vec3 fragColor;
+        flat in float fragGlow;
         out vec4 finalColor;
-        """ + "\n" + SceneLighting.Glsl + "\n" + """
+        """ + "\n" + SceneLighting.FragmentGlsl + "\n" + """
         void main()
         {
             finalColor = vec4(shade(fragColor, fragGlow), 1.0);
+        }
+        """;
+
+    // Lit at the corners: for closed meshes only, whose back faces are culled, so every face drawn faces the eye.
+    private const string VertexLitVertex = Unpack + "\n" + SceneLighting.Glsl + "\n" + """
+        out vec3 fragColor;
+        void main()
+        {
+            vec4 world = unpack();
+            float length2 = dot(worldNormal, worldNormal);
+            vec3 n = length2 > 0.0 ? worldNormal * inversesqrt(length2) : vec3(0.0, 1.0, 0.0);
+            fragColor = light(baseColor, baseGlow, n, world.xyz);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string VertexLitFragment = """
+        #version 330
+        in vec3 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, 1.0);
         }
         """;
 
@@ -70,10 +109,14 @@ internal sealed class InstancedShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>The instancing shader, or null when it did not compile or has no per-instance matrix.</summary>
-    public static unsafe InstancedShader? TryLoad()
+    /// <summary>
+    /// The instancing shader, lit at every pixel or (<paramref name="perVertex"/>) only at the
+    /// corners of the triangles; null when it did not compile or has no per-instance matrix.
+    /// </summary>
+    public static unsafe InstancedShader? TryLoad(bool perVertex)
     {
-        if (SceneLighting.TryLoad(Vertex, Fragment) is not { } shader)
+        var (vertex, fragment) = perVertex ? (VertexLitVertex, VertexLitFragment) : (PixelLitVertex, PixelLitFragment);
+        if (SceneLighting.TryLoad(vertex, fragment) is not { } shader)
         {
             return null;
         }

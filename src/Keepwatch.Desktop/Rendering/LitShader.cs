@@ -33,7 +33,7 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform float glow;
         out vec4 finalColor;
-        """ + "\n" + SceneLighting.Glsl + "\n" + """
+        """ + "\n" + SceneLighting.FragmentGlsl + "\n" + """
         void main()
         {
             finalColor = vec4(shade(colDiffuse.rgb, glow), colDiffuse.a);

@@ -23,14 +23,23 @@ public sealed class PartsSnapshot(MeshRenderer renderer)
 
     public bool Matches(MeshRenderer r)
     {
-        if (r.Shape != _shape || r.Size != _size || r.Offset != _offset || !ReferenceEquals(r.Extra, _extra) || !r.Extra.AsSpan().SequenceEqual(_extraParts))
+        if (r.Shape != _shape || r.Size != _size || r.Offset != _offset || !ReferenceEquals(r.Extra, _extra))
         {
             return false;
         }
 
+        // Field by field (materials by reference, as the parts' own equality has them): this runs for every renderer every frame.
         for (var i = 0; i < _extraParts.Length; i++)
         {
-            if (_extraParts[i].Material is { } own && (own.Color, own.Glow) != _ownLooks[i])
+            ref readonly var now = ref _extra[i];
+            ref readonly var then = ref _extraParts[i];
+            if (now.Shape != then.Shape || !now.Size.Equals(then.Size) || !now.Offset.Equals(then.Offset) || !now.Rotation.Equals(then.Rotation) ||
+                !ReferenceEquals(now.Material, then.Material))
+            {
+                return false;
+            }
+
+            if (then.Material is { } own && (own.Color != _ownLooks[i].Color || own.Glow != _ownLooks[i].Glow))
             {
                 return false;
             }

@@ -10,7 +10,8 @@ namespace Keepwatch.Desktop.Rendering;
 /// <summary>
 /// World matrices of the drawn objects with limb motion applied: a limb's world matrix is
 /// (turn * local * lift) * parent world, so children (a weapon in a hand) follow their limb.
-/// Everything is worked out once per frame and cached.
+/// Everything is worked out once per frame; what a child asks of its parents again (their world
+/// matrix, their model) is cached, while a leaf, which nothing asks twice, is worked out uncached.
 /// </summary>
 internal sealed class PoseSolver
 {
@@ -32,7 +33,8 @@ internal sealed class PoseSolver
 
     public Matrix4x4 World(Transform t)
     {
-        if (_worlds.TryGetValue(t, out var cached))
+        var shared = t.ChildCount > 0;
+        if (shared && _worlds.TryGetValue(t, out var cached))
         {
             return cached;
         }
@@ -44,20 +46,29 @@ internal sealed class PoseSolver
         var world = pose.IsNone
             ? local * parent
             : Matrix4x4.CreateFromQuaternion(pose.Turn) * local * Matrix4x4.CreateTranslation(pose.Lift) * parent;
-        _worlds[t] = world;
+        if (shared)
+        {
+            _worlds[t] = world;
+        }
+
         return world;
     }
 
     /// <summary>The nearest animator at or above the object: the model the object is a part of.</summary>
     public Animator? AnimatorOf(GameObject obj)
     {
-        if (_animators.TryGetValue(obj, out var found))
+        var shared = obj.Transform.ChildCount > 0;
+        if (shared && _animators.TryGetValue(obj, out var found))
         {
             return found;
         }
 
         found = obj.GetComponent<Animator>() ?? (obj.Parent is { } parent ? AnimatorOf(parent) : null);
-        _animators[obj] = found;
+        if (shared)
+        {
+            _animators[obj] = found;
+        }
+
         return found;
     }
 

@@ -80,6 +80,34 @@ public static class PrimitiveGeometry
         return mesh;
     }
 
+    /// <summary>The unit plane facing up in <paramref name="cells"/> by <paramref name="cells"/> squares, for surfaces lit at their corners.</summary>
+    public static MeshData Grid(int cells)
+    {
+        var mesh = new MeshData();
+        for (var row = 0; row <= cells; row++)
+        {
+            for (var column = 0; column <= cells; column++)
+            {
+                mesh.AddVertex(new Vector3(((float)column / cells) - 0.5f, 0, ((float)row / cells) - 0.5f), Vector3.UnitY);
+            }
+        }
+
+        for (var row = 0; row < cells; row++)
+        {
+            for (var column = 0; column < cells; column++)
+            {
+                var a = (row * (cells + 1)) + column;
+                var b = a + cells + 1;
+
+                // Counter-clockwise seen from above, as the single plane is.
+                mesh.AddTriangle(a, b, a + 1);
+                mesh.AddTriangle(a + 1, b, b + 1);
+            }
+        }
+
+        return mesh;
+    }
+
     private static MeshData Plane()
     {
         var mesh = new MeshData();

@@ -9,7 +9,7 @@ namespace Keepwatch.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneLighting
 {
-    /// <summary>The uniforms and <c>shade</c>, for a fragment shader that has <c>fragWorld</c> and <c>fragNormal</c>.</summary>
+    /// <summary>The uniforms and <c>light</c>: a colour lit at a point of the world with a unit normal facing the eye's side.</summary>
     public const string Glsl = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -17,22 +17,30 @@ internal sealed class SceneLighting
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        vec3 shade(vec3 base, float glow)
+        vec3 light(vec3 base, float glow, vec3 n, vec3 world)
         {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             // lightDir is set normalised.
             float diffuse = max(dot(n, -lightDir), 0.0);
             // Sky above, grass bounce below: surfaces facing up get a little more fill.
             vec3 fill = ambient * mix(0.8, 1.15, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPos - fragWorld);
-            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            vec3 eye = viewPos - world;
+            float dist = length(eye);
+            float edge = 1.0 - max(dot(n, eye) / max(dist, 1e-6), 0.0);
             float rim = edge * edge * edge * 0.12;
             vec3 lit = base * (fill + lightColor * diffuse * 0.8) + lightColor * rim;
             lit += base * glow;
-            float dist = length(viewPos - fragWorld);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             return mix(lit, fogColor, fog * fog);
+        }
+        """;
+
+    /// <summary><c>shade</c> on top of <see cref="Glsl"/>, for a fragment shader that has <c>fragWorld</c> and <c>fragNormal</c>.</summary>
+    public const string FragmentGlsl = Glsl + "\n" + """
+        vec3 shade(vec3 base, float glow)
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            return light(base, glow, n, fragWorld);
         }
         """;
 

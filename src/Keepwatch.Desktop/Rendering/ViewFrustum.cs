@@ -36,10 +36,17 @@ public readonly struct ViewFrustum
     /// <summary>The bounding sphere of a mesh (centre and radius in its own space) carried by <paramref name="world"/>.</summary>
     public bool MaySee(Vector3 localCentre, float localRadius, in Matrix4x4 world)
     {
+        var (centre, radius) = Bounds(localCentre, localRadius, world);
+        return MaySee(centre, radius);
+    }
+
+    /// <summary>A bounding sphere in a mesh's own space carried into the world: its radius grows by the largest axis scale.</summary>
+    public static (Vector3 Centre, float Radius) Bounds(Vector3 localCentre, float localRadius, in Matrix4x4 world)
+    {
         var scale = MathF.Sqrt(MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        return MaySee(Vector3.Transform(localCentre, world), localRadius * scale);
+        return (Vector3.Transform(localCentre, world), localRadius * scale);
     }
 
     private static bool Inside(Plane plane, Vector3 centre, float radius) => Plane.DotCoordinate(plane, centre) >= -radius;

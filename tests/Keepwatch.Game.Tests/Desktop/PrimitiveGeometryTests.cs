@@ -90,6 +90,28 @@ public sealed class PrimitiveGeometryTests
         Assert.True(Vector3.Cross(b - a, c - a).Y > 0);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(32)]
+    public void The_grid_covers_the_unit_square_facing_up_in_equal_squares(int cells)
+    {
+        var mesh = PrimitiveGeometry.Grid(cells);
+        Assert.Equal(2 * cells * cells, mesh.TriangleCount);
+        Assert.All(mesh.Positions, p => Assert.True(p.Y == 0 && MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Z) <= 0.5f, $"{p} is off the square"));
+        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        var area = 0f;
+        for (var i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]]);
+            var up = Vector3.Cross(b - a, c - a).Y;
+            Assert.True(up > 0, $"triangle {i / 3} faces down");
+            Assert.Equal(1f / (cells * cells), up, 1e-5f);
+            area += up / 2;
+        }
+
+        Assert.Equal(1f, area, 1e-4f);
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, string what) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{what}: expected {expected}, got {actual}");
 }

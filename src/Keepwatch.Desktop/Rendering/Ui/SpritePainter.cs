@@ -8,11 +8,15 @@ namespace Keepwatch.Desktop.Rendering.Ui;
 /// Draws the built-in sprites into a screen box: "panel" (rounded rectangle), "round" (pill),
 /// "circle", "coin", "gem", "heart" ("coins" and "gems" too), and "button" or "button-COLOUR"
 /// (a raised button face). Every sprite is multiplied by the image colour; an unknown name draws
-/// as a panel.
+/// as a panel. Round edges take as many pieces as their size needs (see ArcSegments), up to the
+/// counts below.
 /// </summary>
 internal static class SpritePainter
 {
     private const int Segments = 10;
+    private const int CircleSegments = 36;
+    private const int RingSegments = 48;
+    private const int SweepSegments = 64;
 
     private static readonly Dictionary<string, Color> ButtonFaces = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -42,10 +46,10 @@ internal static class SpritePainter
         switch (sprite)
         {
             case "circle":
-                Raylib.DrawCircleV(Centre(box), Radius(box), color);
+                Circle(Centre(box), Radius(box), color);
                 break;
             case "round":
-                Raylib.DrawRectangleRounded(box, 1f, Segments, color);
+                Rounded(box, 1f, color);
                 break;
             case "coin" or "coins":
                 Coin(box, color);
@@ -63,7 +67,7 @@ internal static class SpritePainter
                 }
                 else
                 {
-                    Raylib.DrawRectangleRounded(box, Roundness(box, radius), Segments, color);
+                    Rounded(box, Roundness(box, radius), color);
                 }
 
                 break;
@@ -80,12 +84,13 @@ internal static class SpritePainter
         if (IsRound(sprite))
         {
             var r = Radius(box);
-            Raylib.DrawRing(Centre(box), r - thickness, r, 0, 360, 48, color);
+            Raylib.DrawRing(Centre(box), r - thickness, r, 0, 360, ArcSegments.PerCircle(r, RingSegments), color);
         }
         else
         {
             var roundness = sprite == "round" ? 1f : Roundness(box, radius);
-            Raylib.DrawRectangleRoundedLinesEx(Inset(box, thickness / 2), roundness, Segments, thickness, color);
+            var inset = Inset(box, thickness / 2);
+            Raylib.DrawRectangleRoundedLinesEx(inset, roundness, ArcSegments.PerCorner(CornerRadius(inset, roundness) + thickness, Segments), thickness, color);
         }
     }
 
@@ -113,7 +118,7 @@ internal static class SpritePainter
                 Clip(box);
             }
 
-            Raylib.DrawCircleSector(centre, r, -90, -90 + (360 * amount), 64, color);
+            Raylib.DrawCircleSector(centre, r, -90, -90 + (360 * amount), ArcSegments.PerCircle(r, SweepSegments), color);
             if (!IsRound(sprite))
             {
                 Raylib.EndScissorMode();
@@ -144,10 +149,10 @@ internal static class SpritePainter
         var body = face.Multiply(tint);
         var lip = box with { Y = box.Y + depth, Height = box.Height - depth };
         var top = box with { Height = box.Height - depth };
-        Raylib.DrawRectangleRounded(lip, roundness, Segments, body.Scale(0.62f));
-        Raylib.DrawRectangleRounded(top, Roundness(top, radius), Segments, body);
+        Rounded(lip, roundness, body.Scale(0.62f));
+        Rounded(top, Roundness(top, radius), body);
         var shine = top with { X = top.X + depth, Y = top.Y + (depth * 0.6f), Width = top.Width - (2 * depth), Height = top.Height * 0.42f };
-        Raylib.DrawRectangleRounded(shine, 1f, Segments, Colors.Rgb(0xffffff, 0.18f * tint.A / 255f));
+        Rounded(shine, 1f, Colors.Rgb(0xffffff, 0.18f * tint.A / 255f));
     }
 
     private static Color ButtonFace(string sprite)
@@ -160,10 +165,10 @@ internal static class SpritePainter
     {
         var c = Centre(box);
         var r = Radius(box);
-        Raylib.DrawCircleV(c, r, Colors.Rgb(0xb07a12).Multiply(tint));
-        Raylib.DrawCircleV(c, r * 0.84f, Colors.Rgb(0xffc928).Multiply(tint));
-        Raylib.DrawRing(c, r * 0.56f, r * 0.66f, 0, 360, 40, Colors.Rgb(0xe0a419).Multiply(tint));
-        Raylib.DrawCircleV(c + new Vector2(-r * 0.32f, -r * 0.34f), r * 0.16f, Colors.Rgb(0xfff4c0, 0.85f).Multiply(tint));
+        Circle(c, r, Colors.Rgb(0xb07a12).Multiply(tint));
+        Circle(c, r * 0.84f, Colors.Rgb(0xffc928).Multiply(tint));
+        Raylib.DrawRing(c, r * 0.56f, r * 0.66f, 0, 360, ArcSegments.PerCircle(r * 0.66f, 40), Colors.Rgb(0xe0a419).Multiply(tint));
+        Circle(c + new Vector2(-r * 0.32f, -r * 0.34f), r * 0.16f, Colors.Rgb(0xfff4c0, 0.85f).Multiply(tint));
     }
 
     private static void Gem(Rectangle box, Color tint)
@@ -198,10 +203,10 @@ internal static class SpritePainter
         var lobe = s * 0.27f;
         var left = o + new Vector2(s * 0.29f, s * 0.34f);
         var right = o + new Vector2(s * 0.71f, s * 0.34f);
-        Raylib.DrawCircleV(left, lobe, red);
-        Raylib.DrawCircleV(right, lobe, red);
+        Circle(left, lobe, red);
+        Circle(right, lobe, red);
         Triangle(o + new Vector2(s * 0.035f, s * 0.43f), o + new Vector2(s * 0.965f, s * 0.43f), o + new Vector2(s * 0.5f, s * 0.93f), red);
-        Raylib.DrawCircleV(left + new Vector2(-lobe * 0.25f, -lobe * 0.3f), lobe * 0.28f, Colors.Rgb(0xffffff, 0.45f).Multiply(tint));
+        Circle(left + new Vector2(-lobe * 0.25f, -lobe * 0.3f), lobe * 0.28f, Colors.Rgb(0xffffff, 0.45f).Multiply(tint));
     }
 
     /// <summary>Raylib drops triangles wound the wrong way; this takes them in either order.</summary>
@@ -217,6 +222,16 @@ internal static class SpritePainter
             Raylib.DrawTriangle(a, c, b, color);
         }
     }
+
+    /// <summary>Raylib's DrawCircleV, in as many pieces as the radius needs.</summary>
+    private static void Circle(Vector2 centre, float radius, Color color) =>
+        Raylib.DrawCircleSector(centre, radius, 0, 360, ArcSegments.PerCircle(radius, CircleSegments), color);
+
+    private static void Rounded(Rectangle box, float roundness, Color color) =>
+        Raylib.DrawRectangleRounded(box, roundness, ArcSegments.PerCorner(CornerRadius(box, roundness), Segments), color);
+
+    /// <summary>The corner radius Raylib gives a rounded rectangle: the roundness of half its shorter side.</summary>
+    private static float CornerRadius(Rectangle box, float roundness) => MathF.Min(box.Width, box.Height) * Math.Clamp(roundness, 0f, 1f) / 2;
 
     private static float Roundness(Rectangle box, float radius)
     {
