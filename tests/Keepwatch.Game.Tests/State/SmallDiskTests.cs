@@ -32,6 +32,16 @@ public sealed class SmallDiskTests : IDisposable
             }
 
             Assert.True(store.Status.IsSaving, store.Status.Problem);
+            if (checkpointMilliseconds is not null)
+            {
+                // As in a game between bursts of writes: the log folded in, and the next write starts it
+                // over, cut back to its limit. (A tight loop can outrun the checkpoint thread on a busy
+                // machine, leaving the log at most of the disk; the filler below would then take nothing.)
+                var folded = SpinWait.SpinUntil(() => store.CommitsInFile == store.Commits, TimeSpan.FromSeconds(10));
+                Assert.True(folded, "the background checkpoint did not fold the log in within 10 s");
+                store.SetInt("round", -1);
+                Assert.InRange(new FileInfo(Path.Combine(Disk.Path, "data", SqlitePreferenceStore.FileName + "-wal")).Length, 0, PreferenceWriter.LogSizeLimit);
+            }
 
             // Another program takes the rest of the disk. Rewrites still fit in the room the store
             // folds back from its log; new rows that need the file to grow do not.

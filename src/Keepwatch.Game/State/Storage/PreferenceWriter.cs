@@ -18,6 +18,9 @@ namespace Keepwatch.Game.State.Storage;
 /// </summary>
 internal sealed class PreferenceWriter : IDisposable
 {
+    /// <summary>Bytes of write-ahead log kept on disk once it starts over (a few dozen commits' worth).</summary>
+    public const int LogSizeLimit = 64 * 1024;
+
     private readonly SqliteConnection _connection;
     private readonly IDiskFaults? _faults;
     private readonly Lock _gate;
@@ -50,7 +53,9 @@ internal sealed class PreferenceWriter : IDisposable
         {
             connection.Open();
             // Exclusive before anything reads the file, so the log's index is kept in memory, not in a -shm file.
-            Sql.Execute(connection, "PRAGMA locking_mode = EXCLUSIVE; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            // The log is cut back to LogSizeLimit whenever it starts over after a checkpoint: a log left at
+            // its largest would keep disk space that a full disk needs for folding the next writes in.
+            Sql.Execute(connection, $"PRAGMA locking_mode = EXCLUSIVE; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA journal_size_limit = {LogSizeLimit};");
             return new PreferenceWriter(connection, faults, gate);
         }
         catch
