@@ -30,7 +30,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            if (SameBits(value, _localPosition)) return;
+            if (ExactCompare.Same(value, _localPosition)) return;
             _localPosition = value;
             _localVersion++;
         }
@@ -42,7 +42,7 @@ public sealed class Transform
         set
         {
             var turn = Quaternion.Normalize(value);
-            if (SameBits(turn, _localRotation)) return;
+            if (ExactCompare.Same(turn, _localRotation)) return;
             _localRotation = turn;
             _localVersion++;
             _localTurnVersion++;
@@ -171,17 +171,6 @@ public sealed class Transform
         rotation = _worldRotation;
         scale = _worldScale;
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
-        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     // Turning by the identity (or by its inverse) gives the vector itself, with a negative zero
     // made positive: exactly what adding zero does, at a fraction of the cost.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keepwatch.Engine.Core;
 
 namespace Keepwatch.Engine.Physics;
 

@@ -31,8 +31,7 @@ public sealed class UiSystem : ISceneSystem
     private readonly List<UiRect> _spliced = [];
     private readonly List<UiButton?> _splicedButtons = [];
     private readonly List<bool> _splicedTakes = [];
-    private readonly List<GameObject> _pathA = [];
-    private readonly List<GameObject> _pathB = [];
+    private readonly UiDrawOrder _drawOrder = new();
     private const int MaxSwitched = 16;
 
     // Counts the layouts that placed or listed anything; the pointer pass looks again when it moved.
@@ -278,58 +277,11 @@ public sealed class UiSystem : ISceneSystem
         while (lo < hi)
         {
             var mid = (lo + hi) >> 1;
-            if (DrawOrder(_drawList[mid].GameObject, obj) < 0) lo = mid + 1;
+            if (_drawOrder.Compare(_drawList[mid].GameObject, obj, _canvases) < 0) lo = mid + 1;
             else hi = mid;
         }
 
         return lo;
-    }
-
-    /// <summary>The order of two objects of UI trees in a whole layout: canvas by canvas, then parents before children, earlier siblings first.</summary>
-    private int DrawOrder(GameObject a, GameObject b)
-    {
-        var canvasA = PathFromCanvas(a, _pathA);
-        var canvasB = PathFromCanvas(b, _pathB);
-        if (canvasA != canvasB) return _canvases.IndexOf(canvasA!).CompareTo(_canvases.IndexOf(canvasB!));
-        var depth = Math.Min(_pathA.Count, _pathB.Count);
-        for (var d = 0; d < depth; d++)
-        {
-            if (_pathA[d] == _pathB[d]) continue;
-            var parent = _pathA[d].Transform.Parent!;
-            return SiblingIndex(parent, _pathA[d]).CompareTo(SiblingIndex(parent, _pathB[d]));
-        }
-
-        return _pathA.Count.CompareTo(_pathB.Count);
-    }
-
-    /// <summary>Fills <paramref name="path"/> with the objects from below the canvas down to <paramref name="obj"/>; the canvas.</summary>
-    private static Canvas? PathFromCanvas(GameObject obj, List<GameObject> path)
-    {
-        path.Clear();
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<Canvas>() is { } canvas)
-            {
-                path.Reverse();
-                return canvas;
-            }
-
-            path.Add(o);
-        }
-
-        path.Reverse();
-        return null;
-    }
-
-    private static int SiblingIndex(Transform parent, GameObject child)
-    {
-        var children = parent.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].GameObject == child) return i;
-        }
-
-        return -1;
     }
 
     /// <summary>Places each drawn rectangle whose values changed, and what it holds, in the box its parent has.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Keepwatch.Engine.Physics;
+namespace Keepwatch.Engine.Core;
 
 /// <summary>Bit-for-bit equality of vectors, for caches that must give back exactly what a fresh computation would.</summary>
 internal static class ExactCompare
