@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Diagnostics;
 using Keepwatch.Engine.Core;
 
 namespace Keepwatch.Engine.Physics;
@@ -9,6 +10,11 @@ namespace Keepwatch.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    // Only the engine's three kinds: the shape is worked out by kind in one place.
+    private protected Collider()
+    {
+    }
+
     /// <summary>Offset of the shape from the object's origin, in local space.</summary>
     public Vector3 Center;
 
@@ -81,21 +87,27 @@ public abstract class Collider : Component
 
     internal override void OnObjectActivated() => ObjectActive = true;
 
-    /// <summary>Brings <see cref="Shape"/> up to date with the transform and the settings, recomputing only when one of them changed.</summary>
+    /// <summary>
+    /// Brings <see cref="Shape"/> up to date with the transform and the settings, recomputing only when
+    /// one of them changed. One look at the transform, and the kind of collider told by its type
+    /// (all three are sealed), not by a virtual call.
+    /// </summary>
     internal void RefreshShape()
     {
         var transform = WorldTransform ?? Transform;
-        if (transform.WorldStamp == _shapeStamp && !SettingsChanged()) return;
-        _shapeStamp = transform.GetWorld(out var position, out var rotation, out var scale, out _);
-        ComputeShape(position, rotation, scale);
+        var stamp = transform.GetWorld(out var position, out var rotation, out var scale, out _);
+        var moved = stamp != _shapeStamp;
+        var reshaped = this switch
+        {
+            BoxCollider box => box.Reshape(moved, position, rotation, scale),
+            CapsuleCollider capsule => capsule.Reshape(moved, position, rotation, scale),
+            SphereCollider sphere => sphere.Reshape(moved, position, rotation, scale),
+            _ => throw new UnreachableException(),
+        };
+        if (!reshaped) return;
+        _shapeStamp = stamp;
         ShapeVersion++;
     }
-
-    /// <summary>Works out <see cref="Shape"/> from the transform's world values and the settings.</summary>
-    private protected abstract void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale);
-
-    /// <summary>Whether a setting that shapes the collider differs from the last computation.</summary>
-    private protected abstract bool SettingsChanged();
 
     /// <summary>Drops what the last computation kept (a copy starts afresh).</summary>
     private protected virtual void ForgetShape()

@@ -144,7 +144,8 @@ public sealed class PhysicsWorld : ISceneSystem
                 c.RefreshShape();
                 var reshaped = c.ShapeVersion != c.SteppedShapeVersion;
                 changed |= reshaped;
-                var range = reshaped || everyone || !c.InGrid ? CellRange.Of(c.Shape.Bounds, inverse) : c.Range;
+                // Most moves stay within the cells the collider is filed in: that is told without a floor.
+                var range = everyone || !c.InGrid || (reshaped && !c.Range.IsRangeOf(c.Shape.Bounds, inverse)) ? CellRange.Of(c.Shape.Bounds, inverse) : c.Range;
                 if (everyone || !c.InGrid || range != c.Range || c.Layer != c.GridLayer)
                 {
                     if (c.InGrid) _grid.Remove(c, c.GridLayer);
