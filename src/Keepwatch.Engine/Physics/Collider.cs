@@ -23,6 +23,9 @@ public abstract class Collider : Component
 
     /// <summary>Counts switch-offs, so a collider switched off and on between two steps still re-enters.</summary>
     internal int Generation;
+
+    /// <summary>The broadphase cells of <see cref="Shape"/>'s bounds, as of the last step; beside the shape, as a step reads both.</summary>
+    internal CellRange Range;
     internal WorldShape Shape;
 
     /// <summary>Place in the physics world's list; -1 outside a world.</summary>
@@ -36,14 +39,18 @@ public abstract class Collider : Component
 
     // ----- what the physics world keeps of this collider between its steps -----
 
-    /// <summary>The pairs it is in, as of the last step (made when it first joins a world).</summary>
-    internal List<TriggerPair> Pairs = null!;
+    /// <summary>
+    /// The pairs it is in, as of the last step: the first <see cref="PairsHeld"/> of the array. The
+    /// count sits on the collider, so a step learns that one holds none without another object.
+    /// </summary>
+    internal TriggerPair[] Pairs = [];
+    internal int PairsHeld;
 
-    /// <summary>The grid cells it is filed in (those of <see cref="Range"/>), while <see cref="InGrid"/>.</summary>
-    internal List<GridCell> GridCells = null!;
+    /// <summary>The numbers of the grid cells it is filed in (those of <see cref="Range"/>), the first <see cref="GridCellCount"/>, while <see cref="InGrid"/>.</summary>
+    internal int[] GridCellNumbers = [];
+    internal int GridCellCount;
     internal bool InGrid;
     internal int GridLayer;
-    internal CellRange Range;
 
     /// <summary>Joined the world or took another place in its list since the last step.</summary>
     internal bool Moved = true;
@@ -66,8 +73,10 @@ public abstract class Collider : Component
         Slot = -1;
         WorldTransform = null;
         ObjectActive = false;
-        Pairs = null!;
-        GridCells = null!;
+        Pairs = [];
+        PairsHeld = 0;
+        GridCellNumbers = [];
+        GridCellCount = 0;
         InGrid = false;
         Moved = true;
         _shapeStamp = -1;
@@ -107,6 +116,37 @@ public abstract class Collider : Component
         if (!reshaped) return;
         _shapeStamp = stamp;
         ShapeVersion++;
+    }
+
+    internal ReadOnlySpan<TriggerPair> HeldPairs => Pairs.AsSpan(0, PairsHeld);
+
+    internal void AddPair(TriggerPair pair)
+    {
+        if (PairsHeld == Pairs.Length) Array.Resize(ref Pairs, Math.Max(4, PairsHeld * 2));
+        Pairs[PairsHeld++] = pair;
+    }
+
+    /// <summary>Takes out the pair at <paramref name="index"/>; the last one takes its place.</summary>
+    internal void RemovePairAt(int index)
+    {
+        Pairs[index] = Pairs[--PairsHeld];
+        Pairs[PairsHeld] = null!;
+    }
+
+    internal void DropPair(TriggerPair pair)
+    {
+        for (var i = 0; i < PairsHeld; i++)
+        {
+            if (!ReferenceEquals(Pairs[i], pair)) continue;
+            RemovePairAt(i);
+            return;
+        }
+    }
+
+    internal void ClearPairs()
+    {
+        Array.Clear(Pairs, 0, PairsHeld);
+        PairsHeld = 0;
     }
 
     /// <summary>Drops what the last computation kept (a copy starts afresh).</summary>
