@@ -172,7 +172,8 @@ public sealed class PhysicsWorld : ISceneSystem
 
     /// <summary>
     /// Tests a changed collider against those in its cells on layers it meets. Of two changed
-    /// colliders, the one in the earlier place tests the pair.
+    /// colliders, the one in the earlier place tests the pair. What layers its cells hold is read
+    /// first from the grid's array, so a walker among walkers that meet nothing ends there.
     /// </summary>
     private void Search(Collider a, int step)
     {
