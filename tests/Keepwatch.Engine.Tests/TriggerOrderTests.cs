@@ -137,4 +137,65 @@ public class TriggerOrderTests
         world.RunFor(0.04f);
         Assert.Equal(["Exit:A<B", "Exit:B<A"], Triggers(world).Order());
     }
+
+    /// <summary>
+    /// A walker on a layer that does not meet itself looks round its cells only when they hold a
+    /// layer it meets: whatever put the keeper in its cell (or took it out), the walker that walks
+    /// over (or lands in) finds it, once.
+    /// </summary>
+    [Theory]
+    [InlineData("filed there from the start")]
+    [InlineData("moved into a cell only walkers had made")]
+    [InlineData("gone and come back")]
+    [InlineData("switched off and on")]
+    [InlineData("given a layer the walkers meet")]
+    public void A_walker_finds_a_keeper_in_the_cells_it_walks_into(string how)
+    {
+        const int walkers = 1, keepers = 2, apart = 3;
+        var world = new TestWorld();
+        SphereCollider? walker = null, keeper = null;
+        var keeperAt = new Vector3(6, 0, 1);
+        world.Open(scene =>
+        {
+            scene.Physics.SetLayersMeet(walkers, walkers, false);
+            scene.Physics.SetLayersMeet(apart, walkers, false);
+            walker = Body(world, scene, "W", new Vector3(-9, 0, 1));
+            walker.Layer = walkers;
+            var idler = Body(world, scene, "I", keeperAt + new Vector3(0, 0, 2));
+            idler.Layer = walkers;
+            keeper = Body(world, scene, "K", how == "moved into a cell only walkers had made" ? new Vector3(60, 0, 1) : keeperAt);
+            keeper.Layer = how == "given a layer the walkers meet" ? apart : keepers;
+        });
+        world.RunFor(0.1f);
+        switch (how)
+        {
+            case "moved into a cell only walkers had made":
+                keeper!.Transform.Position = keeperAt;
+                break;
+            case "gone and come back":
+                keeper!.Transform.Position = new Vector3(60, 0, 1);
+                world.RunFor(0.1f);
+                keeper.Transform.Position = keeperAt;
+                break;
+            case "switched off and on":
+                keeper!.Enabled = false;
+                world.RunFor(0.1f);
+                keeper.Enabled = true;
+                break;
+            case "given a layer the walkers meet":
+                keeper!.Layer = keepers;
+                break;
+        }
+
+        world.RunFor(0.1f);
+        Assert.Empty(Triggers(world));
+        // Straight from a cell of its own into the keeper's, and on through it, then away.
+        foreach (var x in new[] { 6.4f, 6.6f, 6.8f, 7.9f, 20f })
+        {
+            walker!.Transform.Position = new Vector3(x, 0, 1);
+            world.Frames(2);
+        }
+
+        Assert.Equal(["Enter:K<W", "Enter:W<K", "Exit:K<W", "Exit:W<K"], Triggers(world).Order());
+    }
 }

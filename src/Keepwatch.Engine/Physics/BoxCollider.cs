@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Keepwatch.Engine.Core;
 
 namespace Keepwatch.Engine.Physics;
@@ -6,7 +7,7 @@ namespace Keepwatch.Engine.Physics;
 /// <summary>
 /// A box turned with its object. What depends on the turn and scale alone (the centre's offset,
 /// the half extents, the reach of the bounds) is kept while they stay the same, so a box that only
-/// moves costs an addition.
+/// moves costs an addition and writes only its centre and bounds.
 /// </summary>
 public sealed class BoxCollider : Collider
 {
@@ -18,32 +19,38 @@ public sealed class BoxCollider : Collider
     private Quaternion _turn;
     private Vector3 _scale;
     private Vector3 _offset;
-    private Vector3 _half;
     private Vector3 _reach;
-
-    private protected override bool SettingsChanged() => !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Size, _shapedSize);
 
     private protected override void ForgetShape() => _turnKnown = false;
 
-    private protected override void ComputeShape(Vector3 position, Quaternion rot, Vector3 scale)
+    /// <summary>Works out the shape again when the transform moved or a setting changed; says whether it did.</summary>
+    internal bool Reshape(bool moved, Vector3 position, Quaternion rot, Vector3 scale)
     {
-        if (!_turnKnown || !ExactCompare.Same(rot, _turn) || !ExactCompare.Same(scale, _scale) ||
-            !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Size, _shapedSize))
-        {
-            _turnKnown = true;
-            _turn = rot;
-            _scale = scale;
-            _shapedCenter = Center;
-            _shapedSize = Size;
-            _offset = Vector3.Transform(Center * scale, rot);
-            var half = Size * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)) * 0.5f;
-            _half = half;
-            _reach = Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0, 0), rot)) +
-                     Vector3.Abs(Vector3.Transform(new Vector3(0, half.Y, 0), rot)) +
-                     Vector3.Abs(Vector3.Transform(new Vector3(0, 0, half.Z), rot));
-        }
-
+        var sameSettings = ExactCompare.Same(Center, _shapedCenter) && ExactCompare.Same(Size, _shapedSize);
+        if (!moved && sameSettings) return false;
+        if (!_turnKnown || !sameSettings || !ExactCompare.Same(rot, _turn) || !ExactCompare.Same(scale, _scale)) Turn(rot, scale);
         var center = position + _offset;
-        Shape = new WorldShape { Kind = ShapeKind.Box, Center = center, Rotation = rot, HalfExtents = _half, Bounds = new Bounds(center - _reach, center + _reach) };
+        Shape.Center = center;
+        Shape.Bounds = new Bounds(center - _reach, center + _reach);
+        return true;
+    }
+
+    // Out of the step's loop, which it would crowd: more often than not a box only moved.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Turn(Quaternion rot, Vector3 scale)
+    {
+        _turnKnown = true;
+        _turn = rot;
+        _scale = scale;
+        _shapedCenter = Center;
+        _shapedSize = Size;
+        _offset = Vector3.Transform(Center * scale, rot);
+        var half = Size * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)) * 0.5f;
+        _reach = Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0, 0), rot)) +
+                 Vector3.Abs(Vector3.Transform(new Vector3(0, half.Y, 0), rot)) +
+                 Vector3.Abs(Vector3.Transform(new Vector3(0, 0, half.Z), rot));
+        Shape.Kind = ShapeKind.Box;
+        Shape.Rotation = rot;
+        Shape.HalfExtents = half;
     }
 }

@@ -13,11 +13,10 @@ public sealed class CapsuleCollider : Collider
     private float _shapedRadius;
     private float _shapedHeight;
 
-    private protected override bool SettingsChanged() =>
-        !ExactCompare.Same(Center, _shapedCenter) || !ExactCompare.Same(Radius, _shapedRadius) || !ExactCompare.Same(Height, _shapedHeight);
-
-    private protected override void ComputeShape(Vector3 position, Quaternion rot, Vector3 worldScale)
+    /// <summary>Works out the shape again when the transform moved or a setting changed; says whether it did.</summary>
+    internal bool Reshape(bool moved, Vector3 position, Quaternion rot, Vector3 worldScale)
     {
+        if (!moved && ExactCompare.Same(Center, _shapedCenter) && ExactCompare.Same(Radius, _shapedRadius) && ExactCompare.Same(Height, _shapedHeight)) return false;
         _shapedCenter = Center;
         _shapedRadius = Radius;
         _shapedHeight = Height;
@@ -33,5 +32,6 @@ public sealed class CapsuleCollider : Collider
             Kind = ShapeKind.Capsule, Center = center, Rotation = rot, Radius = r, SegmentA = a, SegmentB = b,
             Bounds = new Bounds(Vector3.Min(a, b) - ext, Vector3.Max(a, b) + ext),
         };
+        return true;
     }
 }

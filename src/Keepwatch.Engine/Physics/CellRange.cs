@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Keepwatch.Engine.Physics;
 
 /// <summary>
@@ -9,6 +11,19 @@ internal readonly record struct CellRange(int X0, int X1, int Z0, int Z1)
     public static CellRange Of(in Bounds b, float inverseCellSize) => new(
         (int)MathF.Floor(b.Min.X * inverseCellSize), (int)MathF.Floor(b.Max.X * inverseCellSize),
         (int)MathF.Floor(b.Min.Z * inverseCellSize), (int)MathF.Floor(b.Max.Z * inverseCellSize));
+
+    /// <summary>
+    /// Whether <see cref="Of"/> gives this range for <paramref name="b"/>, told without a floor: the
+    /// floor of v is n exactly when n &lt;= v &lt; n + 1. What <see cref="Of"/> gives is a whole number
+    /// a float holds exactly (or int.MaxValue, for which the test is never true), and where n + 1
+    /// rounds, no float but n lies between the two. A false answer only means "work it out".
+    /// </summary>
+    public bool IsRangeOf(in Bounds b, float inverseCellSize)
+    {
+        var scaled = Vector128.Create(b.Min.X, b.Max.X, b.Min.Z, b.Max.Z) * inverseCellSize;
+        var low = Vector128.ConvertToSingle(Vector128.Create(X0, X1, Z0, Z1));
+        return Vector128.GreaterThanOrEqualAll(scaled, low) && Vector128.LessThanAll(scaled, low + Vector128<float>.One);
+    }
 
     /// <summary>The key of a cell: its column in the high 16 bits, its row in the low 16, read as a signed number.</summary>
     public static int Key(int x, int z) => (int)(((uint)((x & 0xffff) << 16)) | (uint)(z & 0xffff));

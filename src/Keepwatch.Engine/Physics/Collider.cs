@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Diagnostics;
 using Keepwatch.Engine.Core;
 
 namespace Keepwatch.Engine.Physics;
@@ -9,6 +10,11 @@ namespace Keepwatch.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    // Only the engine's three kinds: the shape is worked out by kind in one place.
+    private protected Collider()
+    {
+    }
+
     /// <summary>Offset of the shape from the object's origin, in local space.</summary>
     public Vector3 Center;
 
@@ -17,6 +23,9 @@ public abstract class Collider : Component
 
     /// <summary>Counts switch-offs, so a collider switched off and on between two steps still re-enters.</summary>
     internal int Generation;
+
+    /// <summary>The broadphase cells of <see cref="Shape"/>'s bounds, as of the last step; beside the shape, as a step reads both.</summary>
+    internal CellRange Range;
     internal WorldShape Shape;
 
     /// <summary>Place in the physics world's list; -1 outside a world.</summary>
@@ -30,14 +39,18 @@ public abstract class Collider : Component
 
     // ----- what the physics world keeps of this collider between its steps -----
 
-    /// <summary>The pairs it is in, as of the last step (made when it first joins a world).</summary>
-    internal List<TriggerPair> Pairs = null!;
+    /// <summary>
+    /// The pairs it is in, as of the last step: the first <see cref="PairsHeld"/> of the array. The
+    /// count sits on the collider, so a step learns that one holds none without another object.
+    /// </summary>
+    internal TriggerPair[] Pairs = [];
+    internal int PairsHeld;
 
-    /// <summary>The grid cells it is filed in (those of <see cref="Range"/>), while <see cref="InGrid"/>.</summary>
-    internal List<GridCell> GridCells = null!;
+    /// <summary>The numbers of the grid cells it is filed in (those of <see cref="Range"/>), the first <see cref="GridCellCount"/>, while <see cref="InGrid"/>.</summary>
+    internal int[] GridCellNumbers = [];
+    internal int GridCellCount;
     internal bool InGrid;
     internal int GridLayer;
-    internal CellRange Range;
 
     /// <summary>Joined the world or took another place in its list since the last step.</summary>
     internal bool Moved = true;
@@ -60,8 +73,10 @@ public abstract class Collider : Component
         Slot = -1;
         WorldTransform = null;
         ObjectActive = false;
-        Pairs = null!;
-        GridCells = null!;
+        Pairs = [];
+        PairsHeld = 0;
+        GridCellNumbers = [];
+        GridCellCount = 0;
         InGrid = false;
         Moved = true;
         _shapeStamp = -1;
@@ -81,21 +96,58 @@ public abstract class Collider : Component
 
     internal override void OnObjectActivated() => ObjectActive = true;
 
-    /// <summary>Brings <see cref="Shape"/> up to date with the transform and the settings, recomputing only when one of them changed.</summary>
+    /// <summary>
+    /// Brings <see cref="Shape"/> up to date with the transform and the settings, recomputing only when
+    /// one of them changed. One look at the transform, and the kind of collider told by its type
+    /// (all three are sealed), not by a virtual call.
+    /// </summary>
     internal void RefreshShape()
     {
         var transform = WorldTransform ?? Transform;
-        if (transform.WorldStamp == _shapeStamp && !SettingsChanged()) return;
-        _shapeStamp = transform.GetWorld(out var position, out var rotation, out var scale, out _);
-        ComputeShape(position, rotation, scale);
+        var stamp = transform.GetWorld(out var position, out var rotation, out var scale, out _);
+        var moved = stamp != _shapeStamp;
+        var reshaped = this switch
+        {
+            BoxCollider box => box.Reshape(moved, position, rotation, scale),
+            CapsuleCollider capsule => capsule.Reshape(moved, position, rotation, scale),
+            SphereCollider sphere => sphere.Reshape(moved, position, rotation, scale),
+            _ => throw new UnreachableException(),
+        };
+        if (!reshaped) return;
+        _shapeStamp = stamp;
         ShapeVersion++;
     }
 
-    /// <summary>Works out <see cref="Shape"/> from the transform's world values and the settings.</summary>
-    private protected abstract void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale);
+    internal ReadOnlySpan<TriggerPair> HeldPairs => Pairs.AsSpan(0, PairsHeld);
 
-    /// <summary>Whether a setting that shapes the collider differs from the last computation.</summary>
-    private protected abstract bool SettingsChanged();
+    internal void AddPair(TriggerPair pair)
+    {
+        if (PairsHeld == Pairs.Length) Array.Resize(ref Pairs, Math.Max(4, PairsHeld * 2));
+        Pairs[PairsHeld++] = pair;
+    }
+
+    /// <summary>Takes out the pair at <paramref name="index"/>; the last one takes its place.</summary>
+    internal void RemovePairAt(int index)
+    {
+        Pairs[index] = Pairs[--PairsHeld];
+        Pairs[PairsHeld] = null!;
+    }
+
+    internal void DropPair(TriggerPair pair)
+    {
+        for (var i = 0; i < PairsHeld; i++)
+        {
+            if (!ReferenceEquals(Pairs[i], pair)) continue;
+            RemovePairAt(i);
+            return;
+        }
+    }
+
+    internal void ClearPairs()
+    {
+        Array.Clear(Pairs, 0, PairsHeld);
+        PairsHeld = 0;
+    }
 
     /// <summary>Drops what the last computation kept (a copy starts afresh).</summary>
     private protected virtual void ForgetShape()

@@ -1,9 +1,12 @@
 namespace Keepwatch.Engine.Physics;
 
 /// <summary>One cell of the persistent broadphase grid: the colliders whose bounds touch it, by layer.</summary>
-internal sealed class GridCell
+internal sealed class GridCell(int number)
 {
     private readonly List<Collider>?[] _byLayer = new List<Collider>?[32];
+
+    /// <summary>Its number in the grid, in the order cells were made.</summary>
+    public int Number { get; } = number;
 
     /// <summary>Bit per layer that has colliders here.</summary>
     public uint Layers { get; private set; }

@@ -68,8 +68,6 @@ public sealed class PhysicsWorld : ISceneSystem
         _colliders.Add(c);
         c.WorldTransform = c.Transform;
         c.ObjectActive = c.GameObject.ActiveInHierarchy;
-        c.Pairs ??= [];
-        c.GridCells ??= [];
         c.InGrid = false;
         c.Moved = true;
     }
@@ -85,13 +83,13 @@ public sealed class PhysicsWorld : ISceneSystem
         c.Slot = -1;
         if (c.InGrid) _grid.Remove(c, c.GridLayer);
         c.InGrid = false;
-        foreach (var pair in c.Pairs)
+        foreach (var pair in c.HeldPairs)
         {
-            Drop(pair.Other(c).Pairs, pair);
+            pair.Other(c).DropPair(pair);
             _orphans.Add(pair);
         }
 
-        c.Pairs.Clear();
+        c.ClearPairs();
     }
 
     // A collider in the world has a live object (removal takes it out of the world before its object
@@ -144,7 +142,8 @@ public sealed class PhysicsWorld : ISceneSystem
                 c.RefreshShape();
                 var reshaped = c.ShapeVersion != c.SteppedShapeVersion;
                 changed |= reshaped;
-                var range = reshaped || everyone || !c.InGrid ? CellRange.Of(c.Shape.Bounds, inverse) : c.Range;
+                // Most moves stay within the cells the collider is filed in: that is told without a floor.
+                var range = everyone || !c.InGrid || (reshaped && !c.Range.IsRangeOf(c.Shape.Bounds, inverse)) ? CellRange.Of(c.Shape.Bounds, inverse) : c.Range;
                 if (everyone || !c.InGrid || range != c.Range || c.Layer != c.GridLayer)
                 {
                     if (c.InGrid) _grid.Remove(c, c.GridLayer);
@@ -173,17 +172,24 @@ public sealed class PhysicsWorld : ISceneSystem
 
     /// <summary>
     /// Tests a changed collider against those in its cells on layers it meets. Of two changed
-    /// colliders, the one in the earlier place tests the pair.
+    /// colliders, the one in the earlier place tests the pair. What layers its cells hold is read
+    /// first from the grid's array, so a walker among walkers that meet nothing ends there.
     /// </summary>
     private void Search(Collider a, int step)
     {
         var meets = _layerMasks[a.GridLayer];
+        var numbers = a.GridCellNumbers.AsSpan(0, a.GridCellCount);
+        var near = 0u;
+        foreach (var number in numbers) near |= _grid.LayersAt(number);
+        if ((near & meets) == 0) return;
         var owner = a.GameObject;
         var query = ++_query;
         a.Query = query;
-        foreach (var cell in CollectionsMarshal.AsSpan(a.GridCells))
+        foreach (var number in numbers)
         {
-            var layers = cell.Layers & meets;
+            var layers = _grid.LayersAt(number) & meets;
+            if (layers == 0) continue;
+            var cell = _grid.CellAt(number);
             while (layers != 0)
             {
                 var layer = BitOperations.TrailingZeroCount(layers);
@@ -203,8 +209,8 @@ public sealed class PhysicsWorld : ISceneSystem
 
     private void Found(Collider a, Collider b, int step)
     {
-        var (fewer, other) = a.Pairs.Count <= b.Pairs.Count ? (a, b) : (b, a);
-        foreach (var p in fewer.Pairs)
+        var (fewer, other) = a.PairsHeld <= b.PairsHeld ? (a, b) : (b, a);
+        foreach (var p in fewer.HeldPairs)
         {
             if (!ReferenceEquals(p.Other(fewer), other)) continue;
             p.Seen = step;
@@ -216,8 +222,8 @@ public sealed class PhysicsWorld : ISceneSystem
         pair.B = b;
         pair.Fresh = true;
         pair.Seen = step;
-        a.Pairs.Add(pair);
-        b.Pairs.Add(pair);
+        a.AddPair(pair);
+        b.AddPair(pair);
         PairCount++;
     }
 
@@ -231,10 +237,9 @@ public sealed class PhysicsWorld : ISceneSystem
         _orphans.Clear();
         foreach (var c in _changed)
         {
-            var pairs = c.Pairs;
-            for (var k = pairs.Count - 1; k >= 0; k--)
+            for (var k = c.PairsHeld - 1; k >= 0; k--)
             {
-                var pair = pairs[k];
+                var pair = c.Pairs[k];
                 if (pair.Settled == step) continue;
                 pair.Settled = step;
                 if (pair.Seen == step)
@@ -243,9 +248,8 @@ public sealed class PhysicsWorld : ISceneSystem
                     continue;
                 }
 
-                Drop(pair.Other(c).Pairs, pair);
-                pairs[k] = pairs[^1];
-                pairs.RemoveAt(pairs.Count - 1);
+                pair.Other(c).DropPair(pair);
+                c.RemovePairAt(k);
                 End(pair);
             }
         }
@@ -289,17 +293,6 @@ public sealed class PhysicsWorld : ISceneSystem
         pair.A = null!;
         pair.B = null!;
         _sparePairs.Push(pair);
-    }
-
-    private static void Drop(List<TriggerPair> pairs, TriggerPair pair)
-    {
-        for (var i = 0; i < pairs.Count; i++)
-        {
-            if (!ReferenceEquals(pairs[i], pair)) continue;
-            pairs[i] = pairs[^1];
-            pairs.RemoveAt(pairs.Count - 1);
-            return;
-        }
     }
 
     private static void Dispatch(Collider self, Collider other, bool enter)

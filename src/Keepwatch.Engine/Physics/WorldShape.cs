@@ -2,17 +2,20 @@ using System.Numerics;
 
 namespace Keepwatch.Engine.Physics;
 
-/// <summary>A collider's shape in world space, computed once per physics step.</summary>
+/// <summary>
+/// A collider's shape in world space, computed once per physics step. What a box that only moved
+/// writes (its centre and bounds) comes first, side by side.
+/// </summary>
 internal struct WorldShape
 {
     public ShapeKind Kind;
     public Vector3 Center;
+    public Bounds Bounds;
     public Quaternion Rotation;
     public Vector3 HalfExtents; // box
     public float Radius;        // sphere, capsule
     public Vector3 SegmentA;    // capsule axis end points (sphere centres)
     public Vector3 SegmentB;
-    public Bounds Bounds;
 
     /// <summary>A capsule round the segment from <paramref name="a"/> to <paramref name="b"/> (a sphere swept along a move).</summary>
     public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)
