@@ -130,22 +130,33 @@ public sealed class NavigationSystem : ISceneSystem
 
     private static void Turn(AgentRows rows, int i, Transform t, Vector3 dir, float dt)
     {
-        var target = MathF.Atan2(dir.X, dir.Z);
         if (!rows.YawKnown[i])
         {
             var f = t.Forward;
             rows.Yaw[i] = MathF.Atan2(f.X, f.Z);
             rows.YawKnown[i] = true;
+            rows.Heading[i] = Heading.Unknown;
+        }
+        else if (Heading.Faces(rows.Heading[i], dir))
+        {
+            return;
         }
 
+        var target = MathF.Atan2(dir.X, dir.Z);
         var yaw = rows.Yaw[i];
-        var delta = target - yaw;
-        delta -= MathF.Tau * MathF.Round(delta / MathF.Tau);
+        var delta = Heading.Delta(target, yaw);
         var maxTurn = rows.AngularSpeed[i] * (MathF.PI / 180f) * dt;
-        if (MathF.Abs(delta) < 1e-4f) return;
+        if (MathF.Abs(delta) < Heading.Aligned)
+        {
+            if (rows.Heading[i] == Heading.Unknown) rows.Heading[i] = Heading.Of(yaw, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+            return;
+        }
+
         yaw += Math.Clamp(delta, -maxTurn, maxTurn);
         rows.Yaw[i] = yaw;
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        t.Rotation = turn;
+        rows.Heading[i] = Heading.Of(yaw, turn);
     }
 
     /// <summary>
