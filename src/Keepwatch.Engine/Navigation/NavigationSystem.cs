@@ -79,7 +79,7 @@ public sealed class NavigationSystem : ISceneSystem
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.Normalize(toDest);
         var step = MathF.Min(rows.Speed[i] * dt, remaining);
         var move = dir * step;
-        if (rows.Avoidance[i]) move = Avoid(rows, i, pos, dir, move, remaining, dt);
+        if (rows.Avoidance[i]) move = Avoid(rows, i, dir, move, remaining, dt);
 
         var next = pos + move;
         next = KeepWalkable(pos, next);
@@ -166,10 +166,10 @@ public sealed class NavigationSystem : ISceneSystem
     /// pass; overlaps left over (two spawned on one spot) are eased out. Stopped and arrived agents
     /// hold their place and are walked round.
     /// </summary>
-    private Vector3 Avoid(AgentRows rows, int i, Vector3 pos, Vector3 dir, Vector3 move, float remaining, float dt)
+    private Vector3 Avoid(AgentRows rows, int i, Vector3 dir, Vector3 move, float remaining, float dt)
     {
         var reach = rows.Speed[i] * dt;
-        var near = _grid.Gather(rows, i, pos, dt);
+        var near = _grid.Gather(rows, i, dt);
         if (near.Length == 0) return move;
 
         var step = move.Length();
