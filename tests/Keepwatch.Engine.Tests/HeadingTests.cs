@@ -32,7 +32,7 @@ public class HeadingTests
             {
                 var dir = Direction(yaw + offset);
                 var exactDelta = Heading.Delta(MathF.Atan2(dir.X, dir.Z), yaw);
-                if (!Heading.Faces(heading, dir)) continue;
+                if (!Faces(heading, dir)) continue;
                 passed++;
                 Assert.True(MathF.Abs(exactDelta) < Heading.Aligned, $"yaw {yaw:R}, off by {offset:R}: the heading passed, the exact turn is {exactDelta:R}");
             }
@@ -50,7 +50,7 @@ public class HeadingTests
     [InlineData(MathF.PI / 2, -6e-5)]
     [InlineData(-15.9f, 1e-6)]
     public void A_direction_well_within_the_limit_passes(float yaw, double offset) =>
-        Assert.True(Heading.Faces(HeadingOf(yaw), Direction(yaw + offset)));
+        Assert.True(Faces(HeadingOf(yaw), Direction(yaw + offset)));
 
     [Theory]
     [InlineData(16.01f, 0.0)]
@@ -60,14 +60,14 @@ public class HeadingTests
     [InlineData(0.5f, 3.0)]
     [InlineData(0.5f, MathF.PI)]
     public void A_yaw_too_far_from_zero_or_a_direction_near_the_limit_is_left_to_the_exact_test(float yaw, double offset) =>
-        Assert.False(Heading.Faces(HeadingOf(yaw), Direction(yaw + offset)));
+        Assert.False(Faces(HeadingOf(yaw), Direction(yaw + offset)));
 
     [Fact]
     public void An_unknown_heading_or_a_direction_that_is_not_a_number_never_passes()
     {
-        Assert.False(Heading.Faces(Heading.Unknown, Direction(0)));
-        Assert.False(Heading.Faces(HeadingOf(0), new Vector3(float.NaN, 0, float.NaN)));
-        Assert.False(Heading.Faces(HeadingOf(float.NaN), Direction(0)));
+        Assert.False(Faces(Heading.Unknown, Direction(0)));
+        Assert.False(Heading.Faces(HeadingOf(0), float.NaN, float.NaN));
+        Assert.False(Faces(HeadingOf(float.NaN), Direction(0)));
     }
 
     // What the proof rests on: the heading of a yaw the heading serves is a unit vector within 1e-6 of it.
@@ -83,6 +83,8 @@ public class HeadingTests
             Assert.True(Math.Abs(Math.Sqrt((heading.X * (double)heading.X) + (heading.Y * (double)heading.Y)) - 1) < 1e-6, $"yaw {yaw:R}: not a unit vector");
         }
     }
+
+    private static bool Faces(Vector2 heading, Vector3 dir) => Heading.Faces(heading, dir.X, dir.Z);
 
     private static Vector2 HeadingOf(float yaw) => Heading.Of(yaw, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
 

@@ -50,11 +50,11 @@ internal static class Heading
         return new Vector2(2 * s * c, (c * c) - (s * s));
     }
 
-    /// <summary>True only when the exact test (<see cref="Delta"/> of the direction's arctangent under <see cref="Aligned"/>) surely finds the agent facing <paramref name="dir"/>.</summary>
-    public static bool Faces(Vector2 heading, Vector3 dir)
+    /// <summary>True only when the exact test (<see cref="Delta"/> of the direction's arctangent under <see cref="Aligned"/>) surely finds the agent facing the unit direction (<paramref name="x"/>, <paramref name="z"/>).</summary>
+    public static bool Faces(Vector2 heading, float x, float z)
     {
-        var cross = (dir.X * heading.Y) - (dir.Z * heading.X);
-        var dot = (dir.X * heading.X) + (dir.Z * heading.Y);
+        var cross = (x * heading.Y) - (z * heading.X);
+        var dot = (x * heading.X) + (z * heading.Y);
         return dot > 0.5f && MathF.Abs(cross) < FacingSine;
     }
 }

@@ -86,7 +86,7 @@ public sealed class NavigationSystem : ISceneSystem
         var t = rows.Transform[i];
         t.Position = new Vector3(next.X, t.Position.Y, next.Z);
         rows.Velocity[i] = (next - pos) / dt;
-        Turn(rows, i, t, dir, dt);
+        Turn(rows, i, t, dir.X, dir.Z, dt);
     }
 
     private Vector3 SteerPoint(AgentRows rows, int i, Vector3 pos, Vector3 dest)
@@ -128,7 +128,7 @@ public sealed class NavigationSystem : ISceneSystem
         return from;
     }
 
-    private static void Turn(AgentRows rows, int i, Transform t, Vector3 dir, float dt)
+    private static void Turn(AgentRows rows, int i, Transform t, float dirX, float dirZ, float dt)
     {
         if (!rows.YawKnown[i])
         {
@@ -137,12 +137,12 @@ public sealed class NavigationSystem : ISceneSystem
             rows.YawKnown[i] = true;
             rows.Heading[i] = Heading.Unknown;
         }
-        else if (Heading.Faces(rows.Heading[i], dir))
+        else if (Heading.Faces(rows.Heading[i], dirX, dirZ))
         {
             return;
         }
 
-        var target = MathF.Atan2(dir.X, dir.Z);
+        var target = MathF.Atan2(dirX, dirZ);
         var yaw = rows.Yaw[i];
         var delta = Heading.Delta(target, yaw);
         var maxTurn = rows.AngularSpeed[i] * (MathF.PI / 180f) * dt;
