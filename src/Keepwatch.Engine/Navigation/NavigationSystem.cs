@@ -79,14 +79,14 @@ public sealed class NavigationSystem : ISceneSystem
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.Normalize(toDest);
         var step = MathF.Min(rows.Speed[i] * dt, remaining);
         var move = dir * step;
-        if (rows.Avoidance[i]) move = Avoid(rows, i, pos, dir, move, remaining, dt);
+        if (rows.Avoidance[i]) move = Avoid(rows, i, dir, move, remaining, dt);
 
         var next = pos + move;
         next = KeepWalkable(pos, next);
         var t = rows.Transform[i];
         t.Position = new Vector3(next.X, t.Position.Y, next.Z);
         rows.Velocity[i] = (next - pos) / dt;
-        Turn(rows, i, t, dir, dt);
+        Turn(rows, i, t, dir.X, dir.Z, dt);
     }
 
     private Vector3 SteerPoint(AgentRows rows, int i, Vector3 pos, Vector3 dest)
@@ -128,24 +128,35 @@ public sealed class NavigationSystem : ISceneSystem
         return from;
     }
 
-    private static void Turn(AgentRows rows, int i, Transform t, Vector3 dir, float dt)
+    private static void Turn(AgentRows rows, int i, Transform t, float dirX, float dirZ, float dt)
     {
-        var target = MathF.Atan2(dir.X, dir.Z);
         if (!rows.YawKnown[i])
         {
             var f = t.Forward;
             rows.Yaw[i] = MathF.Atan2(f.X, f.Z);
             rows.YawKnown[i] = true;
+            rows.Heading[i] = Heading.Unknown;
+        }
+        else if (Heading.Faces(rows.Heading[i], dirX, dirZ))
+        {
+            return;
         }
 
+        var target = MathF.Atan2(dirX, dirZ);
         var yaw = rows.Yaw[i];
-        var delta = target - yaw;
-        delta -= MathF.Tau * MathF.Round(delta / MathF.Tau);
+        var delta = Heading.Delta(target, yaw);
         var maxTurn = rows.AngularSpeed[i] * (MathF.PI / 180f) * dt;
-        if (MathF.Abs(delta) < 1e-4f) return;
+        if (MathF.Abs(delta) < Heading.Aligned)
+        {
+            if (rows.Heading[i] == Heading.Unknown) rows.Heading[i] = Heading.Of(yaw, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+            return;
+        }
+
         yaw += Math.Clamp(delta, -maxTurn, maxTurn);
         rows.Yaw[i] = yaw;
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        t.Rotation = turn;
+        rows.Heading[i] = Heading.Of(yaw, turn);
     }
 
     /// <summary>
@@ -155,10 +166,10 @@ public sealed class NavigationSystem : ISceneSystem
     /// pass; overlaps left over (two spawned on one spot) are eased out. Stopped and arrived agents
     /// hold their place and are walked round.
     /// </summary>
-    private Vector3 Avoid(AgentRows rows, int i, Vector3 pos, Vector3 dir, Vector3 move, float remaining, float dt)
+    private Vector3 Avoid(AgentRows rows, int i, Vector3 dir, Vector3 move, float remaining, float dt)
     {
         var reach = rows.Speed[i] * dt;
-        var near = _grid.Gather(rows, i, pos, dt);
+        var near = _grid.Gather(rows, i, dt);
         if (near.Length == 0) return move;
 
         var step = move.Length();
