@@ -7,9 +7,10 @@ namespace Keepwatch.Desktop.Rendering.Ui;
 
 /// <summary>
 /// The UI pass: the scene's draw list in order (parents before children, later siblings on top);
-/// per element its image (tinted by its button), then its text field, then its label.
+/// per element its image (tinted by its button), then its text field, then its label. Shapes are
+/// drawn flat (see FlatShapes), text and pictures with Raylib's shader.
 /// </summary>
-internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits)
+internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits, FlatShapes shapes)
 {
     private readonly TextPainter _text = new(fonts);
 
@@ -28,6 +29,8 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits)
         {
             DrawElement(rect, realTime);
         }
+
+        shapes.End();
     }
 
     /// <summary>Notes characters for the font atlas (a host overlay's texts, for example).</summary>
@@ -66,15 +69,26 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits)
                 var masked = MaskPainter.Begin(image, box);
                 if (masked == MaskPainter.Pass.Inverse)
                 {
+                    shapes.Begin();
                     MaskPainter.DrawOutside(image, box, image.Color.Tint(tint).ToColor());
                 }
-                else if (!portraits.TryDraw(image.Sprite, box, image.Color.Tint(tint).ToColor()))
+                else
                 {
-                    SpritePainter.DrawFilled(image.Sprite, box, image.Color.Tint(tint).ToColor(), radius, scale, image.Fill, image.FillAmount);
+                    if (PortraitLibrary.IsPortrait(image.Sprite))
+                    {
+                        shapes.End();
+                    }
+
+                    if (!portraits.TryDraw(image.Sprite, box, image.Color.Tint(tint).ToColor()))
+                    {
+                        shapes.Begin();
+                        SpritePainter.DrawFilled(image.Sprite, box, image.Color.Tint(tint).ToColor(), radius, scale, image.Fill, image.FillAmount);
+                    }
                 }
 
                 if (image.Border.A > 0)
                 {
+                    shapes.Begin();
                     SpritePainter.DrawBorder(image.Sprite, box, image.Border.Tint(tint).ToColor(), radius, MathF.Max(1f, 2f * scale));
                 }
 
@@ -86,6 +100,7 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits)
         {
             if (c is UiInputField { Enabled: true } field)
             {
+                shapes.End();
                 _text.DrawField(field, box, scale, realTime);
             }
         }
@@ -94,6 +109,7 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits)
         {
             if (c is UiLabel { Enabled: true } label)
             {
+                shapes.End();
                 _text.DrawLabel(label, box, scale);
             }
         }
