@@ -10,8 +10,7 @@ namespace Keepwatch.Desktop.Rendering.Ui;
 /// <summary>
 /// Draws what the battle's feedback holds, over the field and under the HUD: health bars over
 /// hurt soldiers, damage numbers rising from the units they hit, and coins flying to the money
-/// counter. Everything is plain quads and glyphs in rlgl's batch (the bars and coins flat, see
-/// FlatShapes); nothing is allocated per frame.
+/// counter. Everything is plain quads and glyphs in rlgl's batch (see FlatShapes); nothing is allocated per frame.
 /// </summary>
 internal sealed class FeedbackPainter(TextPainter text, FlatShapes shapes)
 {
@@ -40,24 +39,10 @@ internal sealed class FeedbackPainter(TextPainter text, FlatShapes shapes)
 
         var view = new ScreenProjection(camera, screen);
         var ui = MathF.Max(0.5f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
-        if (_bars is { IsAlive: true } bars && bars.Live.Length > 0)
-        {
-            shapes.Begin();
-            DrawBars(bars.Live, view, ui);
-        }
-
-        if (_numbers is { IsAlive: true, Shown: true } numbers && numbers.Live.Length > 0)
-        {
-            shapes.End();
-            DrawNumbers(numbers.Live, view, ui);
-        }
-
-        if (_coins is { IsAlive: true } coins && coins.Live.Length > 0)
-        {
-            shapes.Begin();
-            DrawCoins(coins, view, ui);
-        }
-
+        shapes.Begin(text.Font.Texture);
+        if (_bars is { IsAlive: true } bars) DrawBars(bars.Live, view, ui);
+        if (_numbers is { IsAlive: true, Shown: true } numbers) DrawNumbers(numbers.Live, view, ui);
+        if (_coins is { IsAlive: true } coins) DrawCoins(coins, view, ui);
         shapes.End();
     }
 

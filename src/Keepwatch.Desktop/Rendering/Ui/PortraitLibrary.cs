@@ -48,13 +48,10 @@ internal sealed class PortraitLibrary : IDisposable
         root.SetActive(false);
     }
 
-    /// <summary>Whether a sprite names a picture of this library (taken or not).</summary>
-    public static bool IsPortrait(string sprite) => sprite.StartsWith(BossGalleryBuilder.PortraitSprite, StringComparison.Ordinal);
-
     /// <summary>Draws the picture a sprite names, tinted (a dark tint makes the silhouette); false when it names none.</summary>
     public bool TryDraw(string sprite, Rectangle box, Color tint)
     {
-        if (!IsPortrait(sprite)) return false;
+        if (!sprite.StartsWith(BossGalleryBuilder.PortraitSprite, StringComparison.Ordinal)) return false;
         if (!_pictures.TryGetValue(sprite[BossGalleryBuilder.PortraitSprite.Length..], out var picture)) return false;
         // A render texture lies upside down.
         var source = new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height);

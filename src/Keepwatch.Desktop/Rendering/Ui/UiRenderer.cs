@@ -7,8 +7,8 @@ namespace Keepwatch.Desktop.Rendering.Ui;
 
 /// <summary>
 /// The UI pass: the scene's draw list in order (parents before children, later siblings on top);
-/// per element its image (tinted by its button), then its text field, then its label. Shapes are
-/// drawn flat (see FlatShapes), text and pictures with Raylib's shader.
+/// per element its image (tinted by its button), then its text field, then its label; shapes
+/// flat, text and pictures as Raylib draws them, all in one shader (see FlatShapes).
 /// </summary>
 internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits, FlatShapes shapes)
 {
@@ -25,6 +25,7 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits, F
         }
 
         fonts.Refresh();
+        shapes.Begin(fonts.Font.Texture);
         foreach (var rect in drawList)
         {
             DrawElement(rect, realTime);
@@ -69,26 +70,18 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits, F
                 var masked = MaskPainter.Begin(image, box);
                 if (masked == MaskPainter.Pass.Inverse)
                 {
-                    shapes.Begin();
                     MaskPainter.DrawOutside(image, box, image.Color.Tint(tint).ToColor());
                 }
                 else
                 {
-                    if (PortraitLibrary.IsPortrait(image.Sprite))
-                    {
-                        shapes.End();
-                    }
-
                     if (!portraits.TryDraw(image.Sprite, box, image.Color.Tint(tint).ToColor()))
                     {
-                        shapes.Begin();
                         SpritePainter.DrawFilled(image.Sprite, box, image.Color.Tint(tint).ToColor(), radius, scale, image.Fill, image.FillAmount);
                     }
                 }
 
                 if (image.Border.A > 0)
                 {
-                    shapes.Begin();
                     SpritePainter.DrawBorder(image.Sprite, box, image.Border.Tint(tint).ToColor(), radius, MathF.Max(1f, 2f * scale));
                 }
 
@@ -100,7 +93,6 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits, F
         {
             if (c is UiInputField { Enabled: true } field)
             {
-                shapes.End();
                 _text.DrawField(field, box, scale, realTime);
             }
         }
@@ -109,7 +101,6 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits, F
         {
             if (c is UiLabel { Enabled: true } label)
             {
-                shapes.End();
                 _text.DrawLabel(label, box, scale);
             }
         }
