@@ -135,10 +135,16 @@ internal sealed class FieldRenderer : IDisposable
         }
 
         _meadow = _groundSeen;
+
+        // Everything opaque is drawn with blending off: its colour replaces what lies behind it
+        // either way, and a software GL then writes pixels without reading them first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawInstances();
 
         // After the field, so the ground hides most of the meadow before it is shaded.
         DrawMeadow(camera);
+        Rlgl.EnableColorBlend();
         DrawSeeThrough();
         Rlgl.DisableDepthMask();
         DrawShadows();

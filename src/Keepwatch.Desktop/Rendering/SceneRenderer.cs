@@ -12,13 +12,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly PortraitLibrary _portraits = new();
     private readonly FeedbackPainter _feedback;
+    private readonly FlatShapes _shapes = new();
 
     public SceneRenderer(TextWriter log)
     {
         _field = new FieldRenderer(log);
         _fonts = FontLibrary.Create(log);
-        Ui = new UiRenderer(_fonts, _portraits);
-        _feedback = new FeedbackPainter(Ui.Text);
+        Ui = new UiRenderer(_fonts, _portraits, _shapes);
+        _feedback = new FeedbackPainter(Ui.Text, _shapes);
     }
 
     public UiRenderer Ui { get; }
@@ -56,5 +57,6 @@ internal sealed class SceneRenderer : IDisposable
         _field.Dispose();
         _fonts.Dispose();
         _portraits.Dispose();
+        _shapes.Dispose();
     }
 }

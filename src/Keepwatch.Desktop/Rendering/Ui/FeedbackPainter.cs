@@ -10,9 +10,9 @@ namespace Keepwatch.Desktop.Rendering.Ui;
 /// <summary>
 /// Draws what the battle's feedback holds, over the field and under the HUD: health bars over
 /// hurt soldiers, damage numbers rising from the units they hit, and coins flying to the money
-/// counter. Everything is plain quads and glyphs in rlgl's batch; nothing is allocated per frame.
+/// counter. Everything is plain quads and glyphs in rlgl's batch (see FlatShapes); nothing is allocated per frame.
 /// </summary>
-internal sealed class FeedbackPainter(TextPainter text)
+internal sealed class FeedbackPainter(TextPainter text, FlatShapes shapes)
 {
     private const float BarWorldWidth = 0.9f;
     private const float NumberRise = 46f;
@@ -39,9 +39,11 @@ internal sealed class FeedbackPainter(TextPainter text)
 
         var view = new ScreenProjection(camera, screen);
         var ui = MathF.Max(0.5f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
+        shapes.Begin(text.Font.Texture);
         if (_bars is { IsAlive: true } bars) DrawBars(bars.Live, view, ui);
         if (_numbers is { IsAlive: true, Shown: true } numbers) DrawNumbers(numbers.Live, view, ui);
         if (_coins is { IsAlive: true } coins) DrawCoins(coins, view, ui);
+        shapes.End();
     }
 
     private static void DrawBars(ReadOnlySpan<HurtBar> bars, ScreenProjection view, float ui)

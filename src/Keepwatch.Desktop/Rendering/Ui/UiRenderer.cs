@@ -7,9 +7,10 @@ namespace Keepwatch.Desktop.Rendering.Ui;
 
 /// <summary>
 /// The UI pass: the scene's draw list in order (parents before children, later siblings on top);
-/// per element its image (tinted by its button), then its text field, then its label.
+/// per element its image (tinted by its button), then its text field, then its label; shapes
+/// flat, text and pictures as Raylib draws them, all in one shader (see FlatShapes).
 /// </summary>
-internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits)
+internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits, FlatShapes shapes)
 {
     private readonly TextPainter _text = new(fonts);
 
@@ -24,10 +25,13 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits)
         }
 
         fonts.Refresh();
+        shapes.Begin(fonts.Font.Texture);
         foreach (var rect in drawList)
         {
             DrawElement(rect, realTime);
         }
+
+        shapes.End();
     }
 
     /// <summary>Notes characters for the font atlas (a host overlay's texts, for example).</summary>
@@ -68,9 +72,12 @@ internal sealed class UiRenderer(FontLibrary fonts, PortraitLibrary portraits)
                 {
                     MaskPainter.DrawOutside(image, box, image.Color.Tint(tint).ToColor());
                 }
-                else if (!portraits.TryDraw(image.Sprite, box, image.Color.Tint(tint).ToColor()))
+                else
                 {
-                    SpritePainter.DrawFilled(image.Sprite, box, image.Color.Tint(tint).ToColor(), radius, scale, image.Fill, image.FillAmount);
+                    if (!portraits.TryDraw(image.Sprite, box, image.Color.Tint(tint).ToColor()))
+                    {
+                        SpritePainter.DrawFilled(image.Sprite, box, image.Color.Tint(tint).ToColor(), radius, scale, image.Fill, image.FillAmount);
+                    }
                 }
 
                 if (image.Border.A > 0)
