@@ -5,7 +5,8 @@ namespace Keepwatch.Engine.Tests;
 public class NavFieldTests
 {
     // Cell sizes whose inverse is exact (the field multiplies by it) and others (it divides); points
-    // on every cell edge, a hair either side of it, and scattered between, also off the field.
+    // on every cell edge, a hair either side of it, and scattered between, also off the field (far
+    // off, and not a number: the cell is clamped into the field as flooring and clamping gives it).
     [Theory]
     [InlineData(0.5f)]
     [InlineData(1f)]
@@ -31,6 +32,10 @@ public class NavFieldTests
             zs.AddRange([edge, MathF.BitDecrement(edge), MathF.BitIncrement(edge)]);
         }
 
+        // Far off the field either way, and values that are not positions at all.
+        float[] odd = [float.NaN, float.PositiveInfinity, float.NegativeInfinity, -1e30f, 1e30f, -3e9f, 3e9f];
+        xs.AddRange(odd);
+        zs.AddRange(odd.Reverse());
         for (var i = 0; i < 500; i++)
         {
             xs.Add(minX - 2 + ((float)random.NextDouble() * (width + 4)));

@@ -8,13 +8,15 @@ public class NeighbourSearchTests
     private const float Dt = 1f / 60;
 
     // Crowds of every size round the eight-at-a-time test (cells holding 0 to many agents, blocks
-    // ending at every lane, the agent's own entry in any lane, cell rows of up to eight entries and
-    // of more), some agents not live, some on one spot; a far agent makes the grid file only the
-    // cells agents stand in.
+    // ending at every lane, the agent's own entry in any lane, cell rows of up to eight entries, of
+    // a few more and of many more), some agents not live, some on one spot; a far agent makes the
+    // grid file only the cells agents stand in.
     [Theory]
     [InlineData(2, 3f, false)]
     [InlineData(9, 2f, false)]
     [InlineData(37, 4f, false)]
+    [InlineData(70, 6f, false)]
+    [InlineData(90, 5f, false)]
     [InlineData(160, 6f, false)]
     [InlineData(37, 4f, true)]
     [InlineData(160, 6f, true)]
@@ -44,7 +46,7 @@ public class NeighbourSearchTests
         grid.Build(rows, Dt);
         for (var i = 0; i < rows.Count; i++)
         {
-            var found = grid.Gather(rows, i, rows.Position[i], Dt).ToArray();
+            var found = grid.Gather(new NearList(), rows, i, Dt).ToArray();
             Assert.Equal(Order(Expected(rows, i)), Order(found));
         }
     }

@@ -25,6 +25,9 @@ internal sealed class AgentRows
     public float[] StoppingDistance = new float[16];
     public float[] AngularSpeed = new float[16];
     public float[] Yaw = new float[16];
+
+    /// <summary>The yaw's sine and cosine (<see cref="Navigation.Heading"/>), so a step can tell the agent faces its way without an arctangent.</summary>
+    public Vector2[] Heading = new Vector2[16];
     public int[] FlowDestination = new int[16];
     public int[] SteerCell = new int[16];
 
@@ -68,6 +71,7 @@ internal sealed class AgentRows
         StoppingDistance[to] = StoppingDistance[from];
         AngularSpeed[to] = AngularSpeed[from];
         Yaw[to] = Yaw[from];
+        Heading[to] = Heading[from];
         FlowDestination[to] = FlowDestination[from];
         SteerCell[to] = SteerCell[from];
         Live[to] = Live[from];
@@ -94,6 +98,7 @@ internal sealed class AgentRows
         Array.Resize(ref StoppingDistance, size);
         Array.Resize(ref AngularSpeed, size);
         Array.Resize(ref Yaw, size);
+        Array.Resize(ref Heading, size);
         Array.Resize(ref FlowDestination, size);
         Array.Resize(ref SteerCell, size);
         Array.Resize(ref Live, size);

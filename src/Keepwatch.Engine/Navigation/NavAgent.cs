@@ -160,6 +160,7 @@ public sealed class NavAgent : Component
         rows.StoppingDistance[row] = _stoppingDistance;
         rows.AngularSpeed[row] = _angularSpeed;
         rows.Yaw[row] = _yaw;
+        rows.Heading[row] = Heading.Unknown;
         rows.FlowDestination[row] = _flowDestination;
         rows.SteerCell[row] = _steerCell;
         rows.Live[row] = IsActiveAndEnabled;

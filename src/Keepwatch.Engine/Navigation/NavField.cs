@@ -81,9 +81,12 @@ public sealed class NavField
         (MinX == other.MinX && MinZ == other.MinZ && CellSize == other.CellSize && Columns == other.Columns && Rows == other.Rows &&
          _blocked.AsSpan().SequenceEqual(other._blocked));
 
+    // Truncating instead of flooring differs only below zero, where both are clamped to the first
+    // cell (a number that is not one truncates to 0 as well), so no rounding step is needed.
     public (int Col, int Row) CellOf(float x, float z) =>
-        (Math.Clamp((int)MathF.Floor(InCells(x - MinX)), 0, Columns - 1),
-         Math.Clamp((int)MathF.Floor(InCells(z - MinZ)), 0, Rows - 1));
+        (InRange((int)InCells(x - MinX), Columns - 1), InRange((int)InCells(z - MinZ), Rows - 1));
+
+    private static int InRange(int cell, int last) => cell <= 0 ? 0 : cell >= last ? last : cell;
 
     // 1 / CellSize where that is exact (a power of two, as 0.5 or 1), else 0: multiplying by an
     // exact inverse gives the very quotient the division gives, at a fraction of its latency.

@@ -15,6 +15,8 @@ public sealed class NavigationSystem : ISceneSystem
     private const int ParallelFrom = 96;
 
     private readonly NeighbourGrid _grid = new();
+
+    // A list of neighbours per thread slot of the step workers.
     private readonly NearList[] _near = [.. Enumerable.Range(0, StepWorkers.Shared.Workers + 1).Select(_ => new NearList())];
     private readonly StepJob _moveJob;
 
@@ -80,6 +82,7 @@ public sealed class NavigationSystem : ISceneSystem
         for (var k = 0; k < moving; k++) Apply(rows, _moving[k]);
     }
 
+    /// <summary>False, with the agent's velocity zero, when it does not move this step; else where it steers is worked out.</summary>
     private bool Prepare(AgentRows rows, int i)
     {
         var pos = rows.Position[i];
@@ -103,9 +106,11 @@ public sealed class NavigationSystem : ISceneSystem
         _steerAt[i] = SteerPoint(rows, i, pos, dest);
         if (!rows.YawKnown[i])
         {
+            // The first turn starts from where the transform faces; the exact test decides it.
             var f = rows.Transform[i].Forward;
             rows.Yaw[i] = MathF.Atan2(f.X, f.Z);
             rows.YawKnown[i] = true;
+            rows.Heading[i] = Heading.Unknown;
         }
 
         return true;
@@ -130,15 +135,15 @@ public sealed class NavigationSystem : ISceneSystem
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.Normalize(toDest);
         var step = MathF.Min(rows.Speed[i] * dt, remaining);
         var move = dir * step;
-        if (rows.Avoidance[i]) move = Avoid(near, rows, i, pos, dir, move, remaining, dt);
+        if (rows.Avoidance[i]) move = Avoid(near, rows, i, dir, move, remaining, dt);
 
         var next = pos + move;
-        next = KeepWalkable(pos, next);
-        _next[i] = next;
-        rows.Velocity[i] = (next - pos) / dt;
-        _turned[i] = Turn(rows, i, dir, dt);
+        _next[i] = KeepWalkable(pos, next);
+        rows.Velocity[i] = (_next[i] - pos) / dt;
+        _turned[i] = Turn(rows, i, dir.X, dir.Z, dt);
     }
 
+    /// <summary>Writes a mover's transform: its new place, and its new turn if it turned.</summary>
     private void Apply(AgentRows rows, int i)
     {
         var t = rows.Transform[i];
@@ -147,7 +152,7 @@ public sealed class NavigationSystem : ISceneSystem
         if (_turned[i]) t.Rotation = _turn[i];
     }
 
-    // Chunks of about a quarter of the movers per thread, so a thread that starts late still gets work.
+    // Some four chunks per thread, so a thread that starts late still finds work.
     private static int ChunkOf(int movers) => Math.Max(16, movers / (4 * (StepWorkers.Shared.Workers + 1)));
 
     private void GrowScratch(int size)
@@ -198,18 +203,25 @@ public sealed class NavigationSystem : ISceneSystem
         return from;
     }
 
-    /// <summary>Turns the agent's yaw towards <paramref name="dir"/> by at most its turn rate; true (its new turn kept for the write) when it turned.</summary>
-    private bool Turn(AgentRows rows, int i, Vector3 dir, float dt)
+    /// <summary>Turns the agent's yaw towards its way by at most its turn rate; true, with the new turn kept for the write, when it turned.</summary>
+    private bool Turn(AgentRows rows, int i, float dirX, float dirZ, float dt)
     {
-        var target = MathF.Atan2(dir.X, dir.Z);
+        if (Heading.Faces(rows.Heading[i], dirX, dirZ)) return false;
+        var target = MathF.Atan2(dirX, dirZ);
         var yaw = rows.Yaw[i];
-        var delta = target - yaw;
-        delta -= MathF.Tau * MathF.Round(delta / MathF.Tau);
+        var delta = Heading.Delta(target, yaw);
         var maxTurn = rows.AngularSpeed[i] * (MathF.PI / 180f) * dt;
-        if (MathF.Abs(delta) < 1e-4f) return false;
+        if (MathF.Abs(delta) < Heading.Aligned)
+        {
+            if (rows.Heading[i] == Heading.Unknown) rows.Heading[i] = Heading.Of(yaw, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+            return false;
+        }
+
         yaw += Math.Clamp(delta, -maxTurn, maxTurn);
         rows.Yaw[i] = yaw;
-        _turn[i] = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        _turn[i] = turn;
+        rows.Heading[i] = Heading.Of(yaw, turn);
         return true;
     }
 
@@ -220,10 +232,10 @@ public sealed class NavigationSystem : ISceneSystem
     /// pass; overlaps left over (two spawned on one spot) are eased out. Stopped and arrived agents
     /// hold their place and are walked round.
     /// </summary>
-    private Vector3 Avoid(NearList nearList, AgentRows rows, int i, Vector3 pos, Vector3 dir, Vector3 move, float remaining, float dt)
+    private Vector3 Avoid(NearList nearList, AgentRows rows, int i, Vector3 dir, Vector3 move, float remaining, float dt)
     {
         var reach = rows.Speed[i] * dt;
-        var near = _grid.Gather(nearList, rows, i, pos, dt);
+        var near = _grid.Gather(nearList, rows, i, dt);
         if (near.Length == 0) return move;
 
         var step = move.Length();

@@ -155,28 +155,31 @@ internal sealed class NeighbourGrid
 
     private int Row(float z) => Math.Clamp((int)((z - _originZ) / _cellSize), 0, _rows - 1);
 
-    /// <summary>The live agents that row <paramref name="index"/>, standing at <paramref name="pos"/> (where the grid found it), could touch within the step.</summary>
-    public ReadOnlySpan<Neighbour> Gather(NearList near, AgentRows rows, int index, Vector3 pos, float dt)
+    /// <summary>The live agents that row <paramref name="index"/>, standing where the grid found it, could touch within the step.</summary>
+    /// <remarks>The search passes the agent's place on as two floats: a vector of three passed between methods goes through memory in pieces that the next read cannot take whole.</remarks>
+    public ReadOnlySpan<Neighbour> Gather(NearList near, AgentRows rows, int index, float dt)
     {
         near.Count = 0;
+        var at = rows.Position[index];
+        float x = at.X, z = at.Z;
         var radius = rows.Radius[index];
         var speed = rows.Speed[index];
         int cc = _columnOf[index], cr = _rowOf[index];
         var c0 = Math.Max(0, cc - 1);
         var c1 = Math.Min(_cols - 1, cc + 1);
         var r1 = Math.Min(_rows - 1, cr + 1);
-        if (_dense && Vector256.IsHardwareAccelerated && NearInShortRuns(near, index, pos, radius, speed, dt, cr, c0, c1)) return new ReadOnlySpan<Neighbour>(near.Items, 0, near.Count);
+        if (_dense && Vector256.IsHardwareAccelerated && NearInShortRuns(near, index, x, z, radius, speed, dt, cr, c0, c1)) return new ReadOnlySpan<Neighbour>(near.Items, 0, near.Count);
         for (var r = Math.Max(0, cr - 1); r <= r1; r++)
         {
             if (_dense)
             {
-                Near(near, index, pos, radius, speed, dt, _cellStart[(r * _cols) + c0 + 1], _cellStart[(r * _cols) + c1 + 2]);
+                Near(near, index, x, z, radius, speed, dt, _cellStart[(r * _cols) + c0 + 1], _cellStart[(r * _cols) + c1 + 2]);
                 continue;
             }
 
             foreach (ref readonly var block in new ReadOnlySpan<CellBlock>(_cells, (r * _cols) + c0, c1 - c0 + 1))
             {
-                if (block.Build == _build) Near(near, index, pos, radius, speed, dt, block.First, block.End);
+                if (block.Build == _build) Near(near, index, x, z, radius, speed, dt, block.First, block.End);
             }
         }
 
@@ -189,7 +192,7 @@ internal sealed class NeighbourGrid
     /// the rows, as the row-by-row search takes them. False, having added nothing, when a row holds more.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool NearInShortRuns(NearList near, int index, Vector3 pos, float radius, float speed, float dt, int cr, int c0, int c1)
+    private bool NearInShortRuns(NearList near, int index, float x, float z, float radius, float speed, float dt, int cr, int c0, int c1)
     {
         var start = _cellStart;
         var cols = _cols;
@@ -214,8 +217,8 @@ internal sealed class NeighbourGrid
         const int Width = 8;
         if (aboveEnd - above > Width || middleEnd - middle > Width || belowEnd - below > Width) return false;
         var self = _entryOf[index];
-        var px = Vector256.Create(pos.X);
-        var pz = Vector256.Create(pos.Z);
+        var px = Vector256.Create(x);
+        var pz = Vector256.Create(z);
         var ownRadius = Vector256.Create(radius);
         var ownSpeed = Vector256.Create(speed);
         var step = Vector256.Create(dt);
@@ -227,7 +230,7 @@ internal sealed class NeighbourGrid
             var lane = BitOperations.TrailingZeroCount(lanes);
             lanes &= lanes - 1;
             var j = lane < Width ? above + lane : lane < 2 * Width ? middle + lane - Width : below + lane - (2 * Width);
-            TakeOne(near, index, pos, radius, j);
+            TakeOne(near, index, x, z, radius, j);
         }
 
         return true;
@@ -251,7 +254,7 @@ internal sealed class NeighbourGrid
     /// and those that pass are taken in order. A cell's row of three is mostly one or two wide tests.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Near(NearList near, int index, Vector3 pos, float radius, float speed, float dt, int from, int to)
+    private void Near(NearList near, int index, float x, float z, float radius, float speed, float dt, int from, int to)
     {
         var xs = _entries.X;
         var zs = _entries.Z;
@@ -260,8 +263,8 @@ internal sealed class NeighbourGrid
         var own = _entryOf[index];
         if (Vector256.IsHardwareAccelerated)
         {
-            var px = Vector256.Create(pos.X);
-            var pz = Vector256.Create(pos.Z);
+            var px = Vector256.Create(x);
+            var pz = Vector256.Create(z);
             var ownRadius = Vector256.Create(radius);
             var ownSpeed = Vector256.Create(speed);
             var step = Vector256.Create(dt);
@@ -274,13 +277,13 @@ internal sealed class NeighbourGrid
 
                 // A lane stays unless it is at or past its range, so a distance that is not a number stays, as one by one.
                 var lanes = ~Vector256.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, own - at, Vector256<float>.Count);
-                Take(near, index, pos, radius, at, lanes);
+                Take(near, index, x, z, radius, at, lanes);
             }
         }
         else
         {
-            var px = Vector128.Create(pos.X);
-            var pz = Vector128.Create(pos.Z);
+            var px = Vector128.Create(x);
+            var pz = Vector128.Create(z);
             var ownRadius = Vector128.Create(radius);
             var ownSpeed = Vector128.Create(speed);
             var step = Vector128.Create(dt);
@@ -291,31 +294,31 @@ internal sealed class NeighbourGrid
                 var distSq = (dx * dx) + (dz * dz);
                 var range = (ownRadius + Vector128.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector128.LoadUnsafe(ref speeds[at])) * step);
                 var lanes = ~Vector128.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, own - at, Vector128<float>.Count);
-                Take(near, index, pos, radius, at, lanes);
+                Take(near, index, x, z, radius, at, lanes);
             }
         }
     }
 
     /// <summary>Adds the entries whose lanes passed (bits of <paramref name="lanes"/>, counted from entry <paramref name="at"/>) in order, but those not live.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Take(NearList near, int index, Vector3 pos, float radius, int at, uint lanes)
+    private void Take(NearList near, int index, float x, float z, float radius, int at, uint lanes)
     {
         while (lanes != 0)
         {
             var j = at + BitOperations.TrailingZeroCount(lanes);
             lanes &= lanes - 1;
-            TakeOne(near, index, pos, radius, j);
+            TakeOne(near, index, x, z, radius, j);
         }
     }
 
     /// <summary>Adds entry <paramref name="j"/>, which passed the test, unless it is not live.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void TakeOne(NearList near, int index, Vector3 pos, float radius, int j)
+    private void TakeOne(NearList near, int index, float x, float z, float radius, int j)
     {
         if (!_entries.Live[j]) return;
         var row = _entries.Row[j];
-        var ex = pos.X - _entries.X[j];
-        var ez = pos.Z - _entries.Z[j];
+        var ex = x - _entries.X[j];
+        var ez = z - _entries.Z[j];
         var d = (ex * ex) + (ez * ez);
         var contact = radius + _entries.Radius[j];
         if (d < 1e-8f)
