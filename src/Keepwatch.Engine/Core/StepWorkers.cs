@@ -26,7 +26,8 @@ public sealed class StepWorkers
     private int _inside;
     private volatile StepJob? _current;
 
-    private StepWorkers(int workers)
+    /// <summary>A pool of its own (tests); the game uses <see cref="Shared"/>.</summary>
+    internal StepWorkers(int workers)
     {
         Workers = workers;
         for (var i = 0; i < workers; i++)
@@ -38,6 +39,9 @@ public sealed class StepWorkers
 
     /// <summary>The process's workers: one fewer than the cores, at most three, none on one core.</summary>
     public static StepWorkers Shared { get; } = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 3));
+
+    /// <summary>No workers: every job runs on its caller.</summary>
+    public static StepWorkers Alone { get; } = new(0);
 
     /// <summary>Threads that help a caller (the caller not counted): a job's work sees slots 0 (the caller) to this.</summary>
     public int Workers { get; }

@@ -17,7 +17,7 @@ public sealed class NavigationSystem : ISceneSystem
     private readonly NeighbourGrid _grid = new();
 
     // A list of neighbours per thread slot of the step workers.
-    private readonly NearList[] _near = [.. Enumerable.Range(0, StepWorkers.Shared.Workers + 1).Select(_ => new NearList())];
+    private NearList[] _near = [new()];
     private readonly StepJob _moveJob;
 
     // By row, for the step under way: the movers in row order, where each steers, where it ends up, and its new turn.
@@ -36,6 +36,9 @@ public sealed class NavigationSystem : ISceneSystem
     public NavField? Field { get; set; }
 
     public int AgentCount => Rows.Count;
+
+    /// <summary>The threads that help a big crowd's step (the process's own; tests may give it none).</summary>
+    internal StepWorkers Workers { get; set; } = StepWorkers.Shared;
 
     void ISceneSystem.Subscribe(ComponentRegistry registry) => registry.Subscribe<NavAgent>(Register, Unregister);
 
@@ -77,7 +80,11 @@ public sealed class NavigationSystem : ISceneSystem
         // Each mover's step reads only the positions the grid took and its own row, so movers can
         // be worked out on several threads in any order; their transforms are written in row order.
         _dt = dt;
-        if (moving >= ParallelFrom) StepWorkers.Shared.Run(_moveJob, moving, ChunkOf(moving));
+        if (moving >= ParallelFrom && Workers.Workers > 0)
+        {
+            if (_near.Length <= Workers.Workers) _near = [.. Enumerable.Range(0, Workers.Workers + 1).Select(_ => new NearList())];
+            Workers.Run(_moveJob, moving, ChunkOf(moving, Workers.Workers));
+        }
         else MoveRange(_near[0], 0, moving, dt);
         for (var k = 0; k < moving; k++) Apply(rows, _moving[k]);
     }
@@ -153,7 +160,7 @@ public sealed class NavigationSystem : ISceneSystem
     }
 
     // Some four chunks per thread, so a thread that starts late still finds work.
-    private static int ChunkOf(int movers) => Math.Max(16, movers / (4 * (StepWorkers.Shared.Workers + 1)));
+    private static int ChunkOf(int movers, int workers) => Math.Max(16, movers / (4 * (workers + 1)));
 
     private void GrowScratch(int size)
     {
