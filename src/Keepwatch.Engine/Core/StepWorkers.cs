@@ -6,13 +6,16 @@ namespace Keepwatch.Engine.Core;
 /// A few threads, shared by every scene of the process, that help a step through its
 /// <see cref="StepJob"/>: the caller works too and returns when every chunk is done. One job at a
 /// time: a caller that finds the workers busy (another engine's step, as in parallel tests) does
-/// its job alone, which gives the same result. Between jobs a worker spins for a moment, since a
-/// headless game's next step is that close, and then sleeps until a job wakes it.
+/// its job alone, which gives the same result. Jobs are shared out only while they come close
+/// together, as in a headless game running flat out: between them a worker keeps looking for the
+/// next for a millisecond, then sleeps. A job that comes after a longer gap (a window's frame, a
+/// sixtieth of a second apart) runs on its caller: waking sleeping threads costs more than they save.
 /// </summary>
 public sealed class StepWorkers
 {
-    // How long a worker keeps looking for the next job before it sleeps: about a headless frame.
-    private static readonly long s_spinTicks = Stopwatch.Frequency / 10_000;
+    // How long a worker keeps looking for the next job before it sleeps, and the longest gap
+    // between jobs for which the next is shared out: some ten headless frames.
+    private static readonly long s_closeTicks = Stopwatch.Frequency / 1_000;
 
     private readonly object _gate = new();
     private int _busy;
@@ -25,6 +28,7 @@ public sealed class StepWorkers
     // still looks at a job that its owner sets up again for the next run.
     private int _inside;
     private volatile StepJob? _current;
+    private long _lastJobEnd;
 
     /// <summary>A pool of its own (tests); the game uses <see cref="Shared"/>.</summary>
     internal StepWorkers(int workers)
@@ -57,6 +61,21 @@ public sealed class StepWorkers
             return;
         }
 
+        if (Stopwatch.GetTimestamp() - _lastJobEnd > s_closeTicks)
+        {
+            try
+            {
+                job.RunAlone(count);
+            }
+            finally
+            {
+                _lastJobEnd = Stopwatch.GetTimestamp();
+                Volatile.Write(ref _busy, 0);
+            }
+
+            return;
+        }
+
         try
         {
             job.Open(count, chunk);
@@ -71,6 +90,7 @@ public sealed class StepWorkers
             _current = null;
             var spin = default(SpinWait);
             while (Volatile.Read(ref _inside) > 0) spin.SpinOnce(-1);
+            _lastJobEnd = Stopwatch.GetTimestamp();
             Volatile.Write(ref _busy, 0);
         }
 
@@ -92,7 +112,7 @@ public sealed class StepWorkers
         while (true)
         {
             var idleSince = Stopwatch.GetTimestamp();
-            while (Stopwatch.GetTimestamp() - idleSince < s_spinTicks)
+            while (Stopwatch.GetTimestamp() - idleSince < s_closeTicks)
             {
                 if (_current is { } job)
                 {
