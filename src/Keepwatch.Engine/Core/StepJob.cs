@@ -60,6 +60,11 @@ public sealed class StepJob(Action<int, int, int> work)
         if (_failure is { } failure) ExceptionDispatchInfo.Throw(failure);
     }
 
-    /// <summary>The whole of a run on the calling thread, when no worker is there to help.</summary>
-    internal void RunAlone(int count) => _work(0, count, 0);
+    /// <summary>A whole run on the calling thread, chunk by chunk as when it is shared out, so it ends the same way.</summary>
+    internal void RunAlone(int count, int chunk)
+    {
+        Open(count, chunk);
+        Help(0);
+        ThrowFailure();
+    }
 }

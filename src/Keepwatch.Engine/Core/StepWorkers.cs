@@ -57,7 +57,7 @@ public sealed class StepWorkers
         chunk = Math.Max(1, chunk);
         if (Workers == 0 || count <= chunk || Interlocked.CompareExchange(ref _busy, 1, 0) != 0)
         {
-            job.RunAlone(count);
+            job.RunAlone(count, chunk);
             return;
         }
 
@@ -65,7 +65,7 @@ public sealed class StepWorkers
         {
             try
             {
-                job.RunAlone(count);
+                job.RunAlone(count, chunk);
             }
             finally
             {
