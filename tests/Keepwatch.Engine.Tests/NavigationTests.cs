@@ -241,6 +241,45 @@ public class NavigationTests
         Assert.Equal(alone, spread.Take(crowd.Length));
     }
 
+    [Fact]
+    public void A_big_crowd_walks_the_same_bit_for_bit_on_one_thread_as_shared_out_between_four()
+    {
+        // Dense enough that neighbours press on every side, round obstacles, with stopped agents and
+        // several speeds and turn rates: the movers are many more than the step shares out from.
+        var one = WalkBigCrowd(StepWorkers.Alone);
+        var four = WalkBigCrowd(FourThreads);
+
+        Assert.Equal(one.Count, four.Count);
+        for (var i = 0; i < one.Count; i++)
+        {
+            Assert.True(ExactCompare.Same(one[i].Position, four[i].Position), $"agent {i} at {one[i].Position} alone, {four[i].Position} shared out");
+            Assert.True(ExactCompare.Same(one[i].Rotation, four[i].Rotation), $"agent {i} turned {one[i].Rotation} alone, {four[i].Rotation} shared out");
+        }
+    }
+
+    // Threads of their own, so other tests' engines stepping at the same time do not take them.
+    private static readonly StepWorkers FourThreads = new(3);
+
+    private static List<(Vector3 Position, Quaternion Rotation)> WalkBigCrowd(StepWorkers workers)
+    {
+        var field = new NavField(-20, -20, 40, 40, 0.5f);
+        field.AddObstacle(new Vector2(0, 4), new Vector2(6, 1), 0);
+        field.AddObstacle(new Vector2(-6, 9), new Vector2(1, 3), 0);
+        var starts = Enumerable.Range(0, 320).Select(i => new Vector3((i % 20 * 0.7f) - 7, 0, (i / 20 * 0.7f) - 12)).ToArray();
+        var (world, agents) = Make(field, starts);
+        world.Scene.Navigation.Workers = workers;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Speed = 1.5f + (i % 5 * 0.4f);
+            agents[i].AngularSpeed = 120 + (i % 3 * 120);
+            if (i % 17 == 0) agents[i].IsStopped = true;
+            agents[i].Destination = new Vector3((i % 7) - 3, 0, 15);
+        }
+
+        world.RunFor(4f);
+        return [.. agents.Select(a => (a.Transform.Position, a.Transform.Rotation))];
+    }
+
     private static List<Vector3> Walk(Vector3[] starts)
     {
         var (world, agents) = Make(null, starts);

@@ -46,7 +46,7 @@ public class NeighbourSearchTests
         grid.Build(rows, Dt);
         for (var i = 0; i < rows.Count; i++)
         {
-            var found = grid.Gather(rows, i, Dt).ToArray();
+            var found = grid.Gather(new NearList(), rows, i, Dt).ToArray();
             Assert.Equal(Order(Expected(rows, i)), Order(found));
         }
     }

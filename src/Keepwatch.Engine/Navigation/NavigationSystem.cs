@@ -11,7 +11,24 @@ namespace Keepwatch.Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem : ISceneSystem
 {
+    // Below this many movers a step is quicker on one thread than handed out.
+    private const int ParallelFrom = 96;
+
     private readonly NeighbourGrid _grid = new();
+
+    // A list of neighbours per thread slot of the step workers.
+    private NearList[] _near = [new()];
+    private readonly StepJob _moveJob;
+
+    // By row, for the step under way: the movers in row order, where each steers, where it ends up, and its new turn.
+    private int[] _moving = new int[16];
+    private Vector3[] _steerAt = new Vector3[16];
+    private Vector3[] _next = new Vector3[16];
+    private Quaternion[] _turn = new Quaternion[16];
+    private bool[] _turned = new bool[16];
+    private float _dt;
+
+    public NavigationSystem() => _moveJob = new StepJob(MoveRange);
 
     internal AgentRows Rows { get; } = new();
 
@@ -19,6 +36,9 @@ public sealed class NavigationSystem : ISceneSystem
     public NavField? Field { get; set; }
 
     public int AgentCount => Rows.Count;
+
+    /// <summary>The threads that help a big crowd's step (the process's own; tests may give it none).</summary>
+    internal StepWorkers Workers { get; set; } = StepWorkers.Shared;
 
     void ISceneSystem.Subscribe(ComponentRegistry registry) => registry.Subscribe<NavAgent>(Register, Unregister);
 
@@ -46,21 +66,37 @@ public sealed class NavigationSystem : ISceneSystem
         var rows = Rows;
         if (dt <= 0 || rows.Count == 0) return;
         _grid.Build(rows, dt);
+        if (_next.Length < rows.Count) GrowScratch(rows.Count * 2);
+
+        // In row order: who moves, and the point each steers at (flow fields fill their caches as asked).
         var live = rows.Live;
         var created = rows.Created;
+        var moving = 0;
         for (var i = 0; i < rows.Count; i++)
         {
-            if (live[i] && created[i]) Move(rows, i, dt);
+            if (live[i] && created[i] && Prepare(rows, i)) _moving[moving++] = i;
         }
+
+        // Each mover's step reads only the positions the grid took and its own row, so movers can
+        // be worked out on several threads in any order; their transforms are written in row order.
+        _dt = dt;
+        if (moving >= ParallelFrom && Workers.Workers > 0)
+        {
+            if (_near.Length <= Workers.Workers) _near = [.. Enumerable.Range(0, Workers.Workers + 1).Select(_ => new NearList())];
+            Workers.Run(_moveJob, moving, ChunkOf(moving, Workers.Workers));
+        }
+        else MoveRange(_near[0], 0, moving, dt);
+        for (var k = 0; k < moving; k++) Apply(rows, _moving[k]);
     }
 
-    private void Move(AgentRows rows, int i, float dt)
+    /// <summary>False, with the agent's velocity zero, when it does not move this step; else where it steers is worked out.</summary>
+    private bool Prepare(AgentRows rows, int i)
     {
         var pos = rows.Position[i];
         if (rows.Stopped[i] || !rows.HasDestination[i])
         {
             rows.Velocity[i] = Vector3.Zero;
-            return;
+            return false;
         }
 
         var dest = rows.Destination[i];
@@ -70,23 +106,69 @@ public sealed class NavigationSystem : ISceneSystem
         {
             rows.Arrived[i] = true;
             rows.Velocity[i] = Vector3.Zero;
-            return;
+            return false;
         }
 
         rows.Arrived[i] = false;
-        var steerAt = SteerPoint(rows, i, pos, dest);
+        _steerAt[i] = SteerPoint(rows, i, pos, dest);
+        if (!rows.YawKnown[i])
+        {
+            // The first turn starts from where the transform faces; the exact test decides it.
+            var f = rows.Transform[i].Forward;
+            rows.Yaw[i] = MathF.Atan2(f.X, f.Z);
+            rows.YawKnown[i] = true;
+            rows.Heading[i] = Heading.Unknown;
+        }
+
+        return true;
+    }
+
+    private void MoveRange(int from, int to, int slot) => MoveRange(_near[slot], from, to, _dt);
+
+    private void MoveRange(NearList near, int from, int to, float dt)
+    {
+        var rows = Rows;
+        for (var k = from; k < to; k++) Move(near, rows, _moving[k], dt);
+    }
+
+    private void Move(NearList near, AgentRows rows, int i, float dt)
+    {
+        var pos = rows.Position[i];
+        var dest = rows.Destination[i];
+        var toDest = new Vector3(dest.X - pos.X, 0, dest.Z - pos.Z);
+        var remaining = toDest.Length();
+        var steerAt = _steerAt[i];
         var dir = new Vector3(steerAt.X - pos.X, 0, steerAt.Z - pos.Z);
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.Normalize(toDest);
         var step = MathF.Min(rows.Speed[i] * dt, remaining);
         var move = dir * step;
-        if (rows.Avoidance[i]) move = Avoid(rows, i, dir, move, remaining, dt);
+        if (rows.Avoidance[i]) move = Avoid(near, rows, i, dir, move, remaining, dt);
 
         var next = pos + move;
-        next = KeepWalkable(pos, next);
+        _next[i] = KeepWalkable(pos, next);
+        rows.Velocity[i] = (_next[i] - pos) / dt;
+        _turned[i] = Turn(rows, i, dir.X, dir.Z, dt);
+    }
+
+    /// <summary>Writes a mover's transform: its new place, and its new turn if it turned.</summary>
+    private void Apply(AgentRows rows, int i)
+    {
         var t = rows.Transform[i];
+        var next = _next[i];
         t.Position = new Vector3(next.X, t.Position.Y, next.Z);
-        rows.Velocity[i] = (next - pos) / dt;
-        Turn(rows, i, t, dir.X, dir.Z, dt);
+        if (_turned[i]) t.Rotation = _turn[i];
+    }
+
+    // Some four chunks per thread, so a thread that starts late still finds work.
+    private static int ChunkOf(int movers, int workers) => Math.Max(16, movers / (4 * (workers + 1)));
+
+    private void GrowScratch(int size)
+    {
+        _moving = new int[size];
+        _steerAt = new Vector3[size];
+        _next = new Vector3[size];
+        _turn = new Quaternion[size];
+        _turned = new bool[size];
     }
 
     private Vector3 SteerPoint(AgentRows rows, int i, Vector3 pos, Vector3 dest)
@@ -128,20 +210,10 @@ public sealed class NavigationSystem : ISceneSystem
         return from;
     }
 
-    private static void Turn(AgentRows rows, int i, Transform t, float dirX, float dirZ, float dt)
+    /// <summary>Turns the agent's yaw towards its way by at most its turn rate; true, with the new turn kept for the write, when it turned.</summary>
+    private bool Turn(AgentRows rows, int i, float dirX, float dirZ, float dt)
     {
-        if (!rows.YawKnown[i])
-        {
-            var f = t.Forward;
-            rows.Yaw[i] = MathF.Atan2(f.X, f.Z);
-            rows.YawKnown[i] = true;
-            rows.Heading[i] = Heading.Unknown;
-        }
-        else if (Heading.Faces(rows.Heading[i], dirX, dirZ))
-        {
-            return;
-        }
-
+        if (Heading.Faces(rows.Heading[i], dirX, dirZ)) return false;
         var target = MathF.Atan2(dirX, dirZ);
         var yaw = rows.Yaw[i];
         var delta = Heading.Delta(target, yaw);
@@ -149,14 +221,15 @@ public sealed class NavigationSystem : ISceneSystem
         if (MathF.Abs(delta) < Heading.Aligned)
         {
             if (rows.Heading[i] == Heading.Unknown) rows.Heading[i] = Heading.Of(yaw, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
-            return;
+            return false;
         }
 
         yaw += Math.Clamp(delta, -maxTurn, maxTurn);
         rows.Yaw[i] = yaw;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        t.Rotation = turn;
+        _turn[i] = turn;
         rows.Heading[i] = Heading.Of(yaw, turn);
+        return true;
     }
 
     /// <summary>
@@ -166,10 +239,10 @@ public sealed class NavigationSystem : ISceneSystem
     /// pass; overlaps left over (two spawned on one spot) are eased out. Stopped and arrived agents
     /// hold their place and are walked round.
     /// </summary>
-    private Vector3 Avoid(AgentRows rows, int i, Vector3 dir, Vector3 move, float remaining, float dt)
+    private Vector3 Avoid(NearList nearList, AgentRows rows, int i, Vector3 dir, Vector3 move, float remaining, float dt)
     {
         var reach = rows.Speed[i] * dt;
-        var near = _grid.Gather(rows, i, dt);
+        var near = _grid.Gather(nearList, rows, i, dt);
         if (near.Length == 0) return move;
 
         var step = move.Length();

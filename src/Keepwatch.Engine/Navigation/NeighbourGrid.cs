@@ -35,8 +35,6 @@ internal sealed class NeighbourGrid
     // By row: where its agent's entry lies, so a search drops the agent itself before looking at candidates.
     private int[] _entryOf = [];
     private readonly GridEntries _entries = new();
-    private Neighbour[] _near = new Neighbour[16];
-    private int _nearCount;
     private int _cols, _rows;
     private float _cellSize = MinCell;
     private float _originX, _originZ;
@@ -159,9 +157,9 @@ internal sealed class NeighbourGrid
 
     /// <summary>The live agents that row <paramref name="index"/>, standing where the grid found it, could touch within the step.</summary>
     /// <remarks>The search passes the agent's place on as two floats: a vector of three passed between methods goes through memory in pieces that the next read cannot take whole.</remarks>
-    public ReadOnlySpan<Neighbour> Gather(AgentRows rows, int index, float dt)
+    public ReadOnlySpan<Neighbour> Gather(NearList near, AgentRows rows, int index, float dt)
     {
-        _nearCount = 0;
+        near.Count = 0;
         var at = rows.Position[index];
         float x = at.X, z = at.Z;
         var radius = rows.Radius[index];
@@ -170,22 +168,22 @@ internal sealed class NeighbourGrid
         var c0 = Math.Max(0, cc - 1);
         var c1 = Math.Min(_cols - 1, cc + 1);
         var r1 = Math.Min(_rows - 1, cr + 1);
-        if (_dense && Vector256.IsHardwareAccelerated && NearInShortRuns(index, x, z, radius, speed, dt, cr, c0, c1)) return new ReadOnlySpan<Neighbour>(_near, 0, _nearCount);
+        if (_dense && Vector256.IsHardwareAccelerated && NearInShortRuns(near, index, x, z, radius, speed, dt, cr, c0, c1)) return new ReadOnlySpan<Neighbour>(near.Items, 0, near.Count);
         for (var r = Math.Max(0, cr - 1); r <= r1; r++)
         {
             if (_dense)
             {
-                Near(index, x, z, radius, speed, dt, _cellStart[(r * _cols) + c0 + 1], _cellStart[(r * _cols) + c1 + 2]);
+                Near(near, index, x, z, radius, speed, dt, _cellStart[(r * _cols) + c0 + 1], _cellStart[(r * _cols) + c1 + 2]);
                 continue;
             }
 
             foreach (ref readonly var block in new ReadOnlySpan<CellBlock>(_cells, (r * _cols) + c0, c1 - c0 + 1))
             {
-                if (block.Build == _build) Near(index, x, z, radius, speed, dt, block.First, block.End);
+                if (block.Build == _build) Near(near, index, x, z, radius, speed, dt, block.First, block.End);
             }
         }
 
-        return new ReadOnlySpan<Neighbour>(_near, 0, _nearCount);
+        return new ReadOnlySpan<Neighbour>(near.Items, 0, near.Count);
     }
 
     /// <summary>
@@ -194,7 +192,7 @@ internal sealed class NeighbourGrid
     /// the rows, as the row-by-row search takes them. False, having added nothing, when a row holds more.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool NearInShortRuns(int index, float x, float z, float radius, float speed, float dt, int cr, int c0, int c1)
+    private bool NearInShortRuns(NearList near, int index, float x, float z, float radius, float speed, float dt, int cr, int c0, int c1)
     {
         var start = _cellStart;
         var cols = _cols;
@@ -232,7 +230,7 @@ internal sealed class NeighbourGrid
             var lane = BitOperations.TrailingZeroCount(lanes);
             lanes &= lanes - 1;
             var j = lane < Width ? above + lane : lane < 2 * Width ? middle + lane - Width : below + lane - (2 * Width);
-            TakeOne(index, x, z, radius, j);
+            TakeOne(near, index, x, z, radius, j);
         }
 
         return true;
@@ -256,7 +254,7 @@ internal sealed class NeighbourGrid
     /// and those that pass are taken in order. A cell's row of three is mostly one or two wide tests.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Near(int index, float x, float z, float radius, float speed, float dt, int from, int to)
+    private void Near(NearList near, int index, float x, float z, float radius, float speed, float dt, int from, int to)
     {
         var xs = _entries.X;
         var zs = _entries.Z;
@@ -279,7 +277,7 @@ internal sealed class NeighbourGrid
 
                 // A lane stays unless it is at or past its range, so a distance that is not a number stays, as one by one.
                 var lanes = ~Vector256.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, own - at, Vector256<float>.Count);
-                Take(index, x, z, radius, at, lanes);
+                Take(near, index, x, z, radius, at, lanes);
             }
         }
         else
@@ -296,26 +294,26 @@ internal sealed class NeighbourGrid
                 var distSq = (dx * dx) + (dz * dz);
                 var range = (ownRadius + Vector128.LoadUnsafe(ref radii[at])) + ((ownSpeed + Vector128.LoadUnsafe(ref speeds[at])) * step);
                 var lanes = ~Vector128.GreaterThanOrEqual(distSq, range * range).ExtractMostSignificantBits() & Lanes(to - at, own - at, Vector128<float>.Count);
-                Take(index, x, z, radius, at, lanes);
+                Take(near, index, x, z, radius, at, lanes);
             }
         }
     }
 
     /// <summary>Adds the entries whose lanes passed (bits of <paramref name="lanes"/>, counted from entry <paramref name="at"/>) in order, but those not live.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Take(int index, float x, float z, float radius, int at, uint lanes)
+    private void Take(NearList near, int index, float x, float z, float radius, int at, uint lanes)
     {
         while (lanes != 0)
         {
             var j = at + BitOperations.TrailingZeroCount(lanes);
             lanes &= lanes - 1;
-            TakeOne(index, x, z, radius, j);
+            TakeOne(near, index, x, z, radius, j);
         }
     }
 
     /// <summary>Adds entry <paramref name="j"/>, which passed the test, unless it is not live.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void TakeOne(int index, float x, float z, float radius, int j)
+    private void TakeOne(NearList near, int index, float x, float z, float radius, int j)
     {
         if (!_entries.Live[j]) return;
         var row = _entries.Row[j];
@@ -326,18 +324,12 @@ internal sealed class NeighbourGrid
         if (d < 1e-8f)
         {
             // Two agents on one spot: split them by their order in the rows.
-            Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
+            near.Add(new Neighbour(Vector3.Normalize(new Vector3(index < row ? 1 : -1, 0, 0.5f)), 0f, contact));
             return;
         }
 
         var dist = MathF.Sqrt(d);
-        Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
-    }
-
-    private void Add(Neighbour nb)
-    {
-        if (_nearCount == _near.Length) Array.Resize(ref _near, _nearCount * 2);
-        _near[_nearCount++] = nb;
+        near.Add(new Neighbour(new Vector3(ex, 0, ez) / dist, dist, contact));
     }
 
     /// <summary>The lanes of a vector that hold one of the <paramref name="left"/> entries still to test, but the lane <paramref name="own"/> (the agent's own entry, when it is one of them).</summary>
