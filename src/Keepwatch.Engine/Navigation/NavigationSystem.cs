@@ -11,8 +11,9 @@ namespace Keepwatch.Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem : ISceneSystem
 {
-    // Below this many movers a step is quicker on one thread than handed out.
-    private const int ParallelFrom = 96;
+    // Below this many movers a step is as quick on one thread as handed out (measured: about 3 µs
+    // slower shared out with 200 movers, 15 to 27% quicker per frame from 400 movers up).
+    private const int ParallelFrom = 256;
 
     private readonly NeighbourGrid _grid = new();
 
