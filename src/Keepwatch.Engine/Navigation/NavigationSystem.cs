@@ -21,9 +21,11 @@ public sealed class NavigationSystem : ISceneSystem
     private NearList[] _near = [new()];
     private readonly StepJob _moveJob;
 
-    // By row, for the step under way: the movers in row order, where each steers, where it ends up, and its new turn.
+    // By row, for the step under way: the movers in row order, where each steers and how far it is
+    // from its destination, where it ends up, and its new turn.
     private int[] _moving = new int[16];
     private Vector3[] _steerAt = new Vector3[16];
+    private float[] _remaining = new float[16];
     private Vector3[] _next = new Vector3[16];
     private Quaternion[] _turn = new Quaternion[16];
     private bool[] _turned = new bool[16];
@@ -86,7 +88,7 @@ public sealed class NavigationSystem : ISceneSystem
             if (_near.Length <= Workers.Workers) _near = [.. Enumerable.Range(0, Workers.Workers + 1).Select(_ => new NearList())];
             Workers.Run(_moveJob, moving, ChunkOf(moving, Workers.Workers));
         }
-        else MoveRange(_near[0], 0, moving, dt);
+        else MoveRange(0, moving, 0);
         for (var k = 0; k < moving; k++) Apply(rows, _moving[k]);
     }
 
@@ -111,6 +113,7 @@ public sealed class NavigationSystem : ISceneSystem
         }
 
         rows.Arrived[i] = false;
+        _remaining[i] = remaining;
         _steerAt[i] = SteerPoint(rows, i, pos, dest);
         if (!rows.YawKnown[i])
         {
@@ -124,23 +127,21 @@ public sealed class NavigationSystem : ISceneSystem
         return true;
     }
 
-    private void MoveRange(int from, int to, int slot) => MoveRange(_near[slot], from, to, _dt);
-
-    private void MoveRange(NearList near, int from, int to, float dt)
+    private void MoveRange(int from, int to, int slot)
     {
+        var near = _near[slot];
         var rows = Rows;
+        var dt = _dt;
         for (var k = from; k < to; k++) Move(near, rows, _moving[k], dt);
     }
 
     private void Move(NearList near, AgentRows rows, int i, float dt)
     {
         var pos = rows.Position[i];
-        var dest = rows.Destination[i];
-        var toDest = new Vector3(dest.X - pos.X, 0, dest.Z - pos.Z);
-        var remaining = toDest.Length();
+        var remaining = _remaining[i];
         var steerAt = _steerAt[i];
         var dir = new Vector3(steerAt.X - pos.X, 0, steerAt.Z - pos.Z);
-        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.Normalize(toDest);
+        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Toward(pos, rows.Destination[i]);
         var step = MathF.Min(rows.Speed[i] * dt, remaining);
         var move = dir * step;
         if (rows.Avoidance[i]) move = Avoid(near, rows, i, dir, move, remaining, dt);
@@ -150,6 +151,8 @@ public sealed class NavigationSystem : ISceneSystem
         rows.Velocity[i] = (_next[i] - pos) / dt;
         _turned[i] = Turn(rows, i, dir.X, dir.Z, dt);
     }
+
+    private static Vector3 Toward(Vector3 from, Vector3 to) => Vector3.Normalize(new Vector3(to.X - from.X, 0, to.Z - from.Z));
 
     /// <summary>Writes a mover's transform: its new place, and its new turn if it turned.</summary>
     private void Apply(AgentRows rows, int i)
@@ -167,6 +170,7 @@ public sealed class NavigationSystem : ISceneSystem
     {
         _moving = new int[size];
         _steerAt = new Vector3[size];
+        _remaining = new float[size];
         _next = new Vector3[size];
         _turn = new Quaternion[size];
         _turned = new bool[size];
