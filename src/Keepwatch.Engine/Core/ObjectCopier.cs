@@ -41,6 +41,202 @@ internal static class ObjectCopier
         }
     }
 
+    /// <summary>What a fresh copy of <paramref name="template"/> is made of, for filling it again once it is removed.</summary>
+    public static CopyRecord Record(GameObject template, GameObject copy)
+    {
+        var objects = new List<GameObject>();
+        var parents = new List<int>();
+        var components = new List<Component>();
+        ListTree(copy, -1, objects, parents, components);
+        var owned = new List<object?>();
+        foreach (var c in components)
+        {
+            foreach (var field in FieldsOf(c.GetType())) owned.Add(field.GetValue(c) is { } value && IsOwnable(value) ? value : null);
+        }
+
+        return new CopyRecord(template, [.. objects], [.. parents], [.. components], [.. owned]);
+    }
+
+    private static void ListTree(GameObject o, int parent, List<GameObject> objects, List<int> parents, List<Component> components)
+    {
+        var index = objects.Count;
+        objects.Add(o);
+        parents.Add(parent);
+        foreach (var c in o.Components) components.Add(c);
+        foreach (var child in o.Transform.Children) ListTree(child.GameObject, index, objects, parents, components);
+    }
+
+    /// <summary>Arrays and lists a copy owns (an empty array is shared by every copy).</summary>
+    private static bool IsOwnable(object value) => value is Array { Length: > 0 } || ListKindOf(value.GetType()) is not null;
+
+    /// <summary>
+    /// Whether a removed copy is still what its template makes: every object removed and out of the
+    /// scene, hanging where it was made or nowhere, with its own components in their order and no
+    /// child added; and the template still of the same shape.
+    /// </summary>
+    public static bool CanRefill(CopyRecord record)
+    {
+        var index = 0;
+        var component = 0;
+        return Matches(record.Template, -1, record, ref index, ref component, out _) &&
+               index == record.Objects.Length && component == record.Components.Length;
+    }
+
+    private static bool Matches(GameObject source, int parent, CopyRecord record, ref int index, ref int component, out bool attached)
+    {
+        attached = false;
+        if (index >= record.Objects.Length || record.Parents[index] != parent) return false;
+        var at = index++;
+        var o = record.Objects[at];
+        if (o.IsAlive || o.Scene is not null || o.Components.Count != source.Components.Count) return false;
+        var hangsFrom = o.Transform.Parent;
+        if (hangsFrom is not null && (parent < 0 || hangsFrom != record.Objects[parent].Transform)) return false;
+        attached = hangsFrom is not null;
+        for (var j = 0; j < source.Components.Count; j++)
+        {
+            if (component >= record.Components.Length) return false;
+            var c = record.Components[component++];
+            if (!ReferenceEquals(o.Components[j], c) || c.GetType() != source.Components[j].GetType() || !c.Removed) return false;
+        }
+
+        var ownChildren = 0;
+        foreach (var child in source.Transform.Children)
+        {
+            if (!Matches(child.GameObject, at, record, ref index, ref component, out var childAttached)) return false;
+            if (childAttached) ownChildren++;
+        }
+
+        return o.Transform.ChildCount == ownChildren;
+    }
+
+    /// <summary>
+    /// Fills a removed copy again from its template (see <see cref="CanRefill"/>), leaving it as a
+    /// fresh <see cref="Copy"/> would be: the same values, references inside the tree mapped to
+    /// its own objects, and the arrays and lists it owns refilled where they still fit.
+    /// </summary>
+    public static GameObject Refill(CopyRecord record)
+    {
+        var spare = t_spareMaps ??= new Stack<CopyMaps>();
+        var maps = spare.Count > 0 ? spare.Pop() : new CopyMaps();
+        try
+        {
+            var index = 0;
+            var component = 0;
+            var root = RefillTree(record.Template, null, record, maps, ref index, ref component);
+            var slot = 0;
+            foreach (var c in record.Components) RemapInPlace(c, maps, record, ref slot);
+            return root;
+        }
+        finally
+        {
+            maps.Objects.Clear();
+            maps.Components.Clear();
+            spare.Push(maps);
+        }
+    }
+
+    private static GameObject RefillTree(GameObject source, GameObject? parent, CopyRecord record, CopyMaps maps, ref int index, ref int component)
+    {
+        var copy = record.Objects[index++];
+        copy.ResetForReuse(source.Name, source.Transform.ChildCount);
+        maps.Objects[source] = copy;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        if (parent is not null) copy.Transform.SetParent(parent.Transform);
+        if (!source.ActiveSelf) copy.SetActive(false);
+        foreach (var original in source.Components)
+        {
+            var refilled = record.Components[component++];
+            refilled.RefillForCopy(original, copy);
+            maps.Components[original] = refilled;
+        }
+
+        foreach (var child in source.Transform.Children) RefillTree(child.GameObject, copy, record, maps, ref index, ref component);
+        return copy;
+    }
+
+    /// <summary><see cref="Remap"/> for a refilled component, whose fields now hold the template's values.</summary>
+    private static void RemapInPlace(Component copy, CopyMaps maps, CopyRecord record, ref int slot)
+    {
+        foreach (var field in FieldsOf(copy.GetType()))
+        {
+            var at = slot++;
+            var value = field.GetValue(copy);
+            if (value is null) continue;
+            object mapped;
+            if (record.Owned[at] is { } owned && RefillOwned(value, owned, maps))
+            {
+                mapped = owned;
+            }
+            else
+            {
+                mapped = MapValue(value, field.FieldType, maps);
+                record.Owned[at] = !ReferenceEquals(mapped, value) && IsOwnable(mapped) ? mapped : null;
+            }
+
+            if (!ReferenceEquals(mapped, value)) field.SetValue(copy, mapped);
+        }
+    }
+
+    /// <summary>Writes what a fresh copy of <paramref name="value"/> would hold into <paramref name="owned"/>, when it is of the same type and (for an array) length.</summary>
+    private static bool RefillOwned(object value, object owned, CopyMaps maps)
+    {
+        if (ReferenceEquals(value, owned) || owned.GetType() != value.GetType()) return false;
+        switch (value)
+        {
+            case Array { Length: 0 }:
+                return false;
+
+            case object[] references when ((object[])owned).Length == references.Length:
+            {
+                var into = (object[])owned;
+                Array.Copy(references, into, references.Length);
+                if (!s_remappableArrays.GetOrAdd(references.GetType(), static t => IsRemappable(t.GetElementType()!))) return true;
+                var declaredItem = references.GetType().GetElementType()!;
+                for (var i = 0; i < into.Length; i++)
+                {
+                    if (into[i] is { } item) into[i] = MapValue(item, declaredItem, maps);
+                }
+
+                return true;
+            }
+
+            case object[]:
+                return false;
+
+            case Array array when ((Array)owned).Length == array.Length:
+            {
+                var into = (Array)owned;
+                Array.Copy(array, into, array.Length);
+                var element = array.GetType().GetElementType()!;
+                if (!IsRemappable(element)) return true;
+                for (var i = 0; i < into.Length; i++)
+                {
+                    if (into.GetValue(i) is { } item) into.SetValue(MapValue(item, element, maps), i);
+                }
+
+                return true;
+            }
+
+            case IList list when ListKindOf(value.GetType()) is { } kind:
+            {
+                var into = (IList)owned;
+                into.Clear();
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var item = list[i];
+                    into.Add(item is null || !kind.Remappable ? item : MapValue(item, kind.Element, maps));
+                }
+
+                return true;
+            }
+
+            default:
+                return false;
+        }
+    }
+
     private static GameObject CopyTree(GameObject source, GameObject? parent, CopyMaps maps)
     {
         var copy = new GameObject(source.Name, source.Components.Count);

@@ -52,6 +52,9 @@ public sealed class EnemyGroupFactory
         group.AddComponent<EmptyGroupSweep>();
         var index = 0;
         foreach (var soldier in data.Soldiers) Soldier(group, soldier, index++);
+
+        // A fallen group is made again for the next one sent: nothing holds a removed soldier.
+        Scene.ReuseRemovedCopies(group);
         _groups[id] = group;
         return group;
     }
