@@ -75,10 +75,18 @@ internal sealed class CopyPool(Scene scene)
 
         record.RemovedAt = scene.Engine.Time.Time;
         record.SweepsAtRemoval = _sweeps;
+        AwaitSweep = true;
         if (!_removed.TryGetValue(record.Template, out var queue)) _removed[record.Template] = queue = new Queue<CopyRecord>();
         queue.Enqueue(record);
     }
 
+    /// <summary>Whether a removed copy waits for the scene's lists to be swept.</summary>
+    public bool AwaitSweep { get; private set; }
+
     /// <summary>The scene's lists have been swept of every removed object.</summary>
-    public void Swept() => _sweeps++;
+    public void Swept()
+    {
+        _sweeps++;
+        AwaitSweep = false;
+    }
 }

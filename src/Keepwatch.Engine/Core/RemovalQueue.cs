@@ -48,8 +48,9 @@ internal sealed class RemovalQueue(Scene scene, List<GameObject> objects, Object
         root.Transform.SetParent(null);
         copies.Removed(root);
 
-        // Lists are swept once enough of them is dead, not after every removal.
-        if (_removedSinceCompact > 64 && _removedSinceCompact * 4 > objects.Count) Compact();
+        // Lists are swept once enough of them is dead, not after every removal; sooner while removed
+        // copies wait for the sweep to be made again.
+        if (_removedSinceCompact > 64 && (_removedSinceCompact * 4 > objects.Count || copies.AwaitSweep)) Compact();
     }
 
     private static void RemovalHooks(GameObject o)

@@ -27,7 +27,7 @@ internal sealed class HolderWalk
     {
         var found = new List<string>();
         var from = new Dictionary<object, (object? Owner, string Step)>(ReferenceEqualityComparer.Instance);
-        var pending = new Stack<object>();
+        var pending = new Queue<object>(); // breadth first: the shortest path to each object
 
         // owner: the nearest object (not a struct) the value was read from; step: how, from there.
         void Reach(object? value, object? owner, string step)
@@ -49,7 +49,7 @@ internal sealed class HolderWalk
 
             if (from.ContainsKey(value)) return;
             from[value] = (owner, step);
-            pending.Push(value);
+            pending.Enqueue(value);
         }
 
         void Walk(object o, object? owner, string prefix)
@@ -79,7 +79,7 @@ internal sealed class HolderWalk
 
         while (pending.Count > 0 && found.Count < limit)
         {
-            var o = pending.Pop();
+            var o = pending.Dequeue();
             Walk(o, o, "");
         }
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Keepwatch.Engine.Core;
+using Keepwatch.Engine.Tests;
 using Keepwatch.Game.App;
 using Keepwatch.Game.Tests.Fixtures;
 
@@ -42,7 +43,7 @@ public sealed class GroupReuseTests
             });
 
         var end = game.Now + 150;
-        while (game.Now < end && holders.Count < 400 && differences.Count < 50)
+        while (game.Now < end && holders.Count == 0 && differences.Count == 0)
         {
             crowd.BeforeFrame(game.Engine);
             game.Frame();

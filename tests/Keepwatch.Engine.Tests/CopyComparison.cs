@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Keepwatch.Engine.Core;
 
-namespace Keepwatch.Game.Tests.Fixtures;
+namespace Keepwatch.Engine.Tests;
 
 /// <summary>
 /// Compares two copies of one template field by field, over every object, transform and component
