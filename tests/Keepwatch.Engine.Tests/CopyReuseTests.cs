@@ -121,6 +121,38 @@ public class CopyReuseTests
         Assert.Equal(3, unit.Updates);
     }
 
+    [Fact]
+    public void A_removed_copy_of_another_template_of_the_same_shape_is_filled_again_as_a_copy_of_this_one()
+    {
+        var world = new TestWorld();
+        GameObject? first = null, second = null, other = null;
+        world.Open(scene =>
+        {
+            first = MakeTemplate(scene, world.Log);
+            second = MakeTemplate(scene, world.Log);
+            second.Name = "Second";
+            second.GetComponent<Unit>()!.Hp = 9;
+            second.GetComponent<Unit>()!.Values = [4, 5];
+            second.Transform.Find("Hand")!.LocalPosition = new Vector3(0, 2, 0);
+            other = MakeTemplate(scene, world.Log);
+            other.CreateChild("Shield");
+        });
+        var removed = MadeAndRemoved(world, first!);
+        var differences = new List<string>();
+        world.Scene.Copies.Refilled = record => differences.AddRange(CopyComparison.Differences(second!, ObjectCopier.Copy(second!), record.Root));
+
+        var copy = world.Scene.Instantiate(second!, Vector3.Zero, Quaternion.Identity);
+        var notSameShape = world.Scene.Instantiate(other!, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Same(removed[0], copy);
+        Assert.Empty(differences);
+        Assert.Equal("Second", copy.Name);
+        Assert.Equal(9, copy.GetComponent<Unit>()!.Hp);
+        Assert.Equal(new Vector3(0, 2, 0), copy.Transform.Find("Hand")!.LocalPosition);
+        Assert.DoesNotContain(notSameShape, removed);
+        Assert.Equal(1, world.Scene.CopiesReused);
+    }
+
     public static TheoryData<string> NotReusedCases => ["template not marked", "component added in play", "child added in play", "part kept alive elsewhere", "not waited for", "not swept"];
 
     [Theory]

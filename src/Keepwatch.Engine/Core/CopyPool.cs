@@ -2,8 +2,9 @@ namespace Keepwatch.Engine.Core;
 
 /// <summary>
 /// Makes the copies of one scene. A template marked with <see cref="Scene.ReuseRemovedCopies"/>
-/// has its removed copies filled again instead of new ones made: the oldest copy whose every
-/// object is removed, once the scene's lists have been swept of it (until then the frame runner,
+/// has removed copies filled again instead of new ones made: the oldest removed copy of a marked
+/// template of the same shape (the same component types on each object, the same children; every
+/// value is written from the template being copied) whose every object is removed, once the scene's lists have been swept of it (until then the frame runner,
 /// the start queue and the scene's list of objects still hold it) and <see cref="ReuseAfter"/> has
 /// passed. Filled again, a copy is what a
 /// fresh one would be, down to the ids of its objects.
@@ -17,7 +18,9 @@ internal sealed class CopyPool(Scene scene)
     /// </summary>
     public const double ReuseAfter = 1.0;
 
-    private readonly Dictionary<GameObject, Queue<CopyRecord>> _removed = new(ReferenceEqualityComparer.Instance);
+    // Removed copies by the shape of their trees, oldest first; and the shape of each template.
+    private readonly Dictionary<string, Queue<CopyRecord>> _removed = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, string> _shapes = new(ReferenceEqualityComparer.Instance);
     private int _sweeps;
 
     /// <summary>Called with a removed copy just before it is filled again (tests look at who still holds it).</summary>
@@ -36,7 +39,7 @@ internal sealed class CopyPool(Scene scene)
         {
             Reusing?.Invoke(record);
             Reused++;
-            var root = ObjectCopier.Refill(record);
+            var root = ObjectCopier.Refill(record, original);
             Refilled?.Invoke(record);
             return root;
         }
@@ -48,12 +51,12 @@ internal sealed class CopyPool(Scene scene)
 
     private CopyRecord? TakeRemoved(GameObject template)
     {
-        if (!_removed.TryGetValue(template, out var queue)) return null;
+        if (!_removed.TryGetValue(ShapeOf(template), out var queue)) return null;
         var now = scene.Engine.Time.Time;
         while (queue.Count > 0 && queue.Peek() is var next && next.SweepsAtRemoval < _sweeps && now - next.RemovedAt >= ReuseAfter)
         {
             var record = queue.Dequeue();
-            if (ObjectCopier.CanRefill(record)) return record;
+            if (ObjectCopier.CanRefill(record, template)) return record;
             record.Root.Record = null; // changed at run time: left to the collector
         }
 
@@ -76,8 +79,15 @@ internal sealed class CopyPool(Scene scene)
         record.RemovedAt = scene.Engine.Time.Time;
         record.SweepsAtRemoval = _sweeps;
         AwaitSweep = true;
-        if (!_removed.TryGetValue(record.Template, out var queue)) _removed[record.Template] = queue = new Queue<CopyRecord>();
+        var shape = ShapeOf(record.Template);
+        if (!_removed.TryGetValue(shape, out var queue)) _removed[shape] = queue = new Queue<CopyRecord>();
         queue.Enqueue(record);
+    }
+
+    private string ShapeOf(GameObject template)
+    {
+        if (!_shapes.TryGetValue(template, out var shape)) _shapes[template] = shape = ObjectCopier.ShapeOf(template);
+        return shape;
     }
 
     /// <summary>Whether a removed copy waits for the scene's lists to be swept.</summary>

@@ -4,11 +4,12 @@ namespace Keepwatch.Engine.Core;
 /// What one copy of a template is made of, in the order the copier walks the template (depth
 /// first, parents before children): its objects, where each hangs, its components, and the arrays
 /// and lists the copier made for them. Kept on the copy's root, so that once the whole copy is
-/// removed it can be filled again from the template instead of made anew.
+/// removed it can be filled again from a template of the same shape instead of made anew.
 /// </summary>
 internal sealed class CopyRecord(GameObject template, GameObject[] objects, int[] parents, Component[] components, object?[] owned)
 {
-    public GameObject Template { get; } = template;
+    /// <summary>The template it was last made or filled from.</summary>
+    public GameObject Template { get; set; } = template;
     public GameObject[] Objects { get; } = objects;
 
     /// <summary>The place in <see cref="Objects"/> of each object's parent; -1 for the root.</summary>

@@ -66,19 +66,37 @@ internal static class ObjectCopier
         foreach (var child in o.Transform.Children) ListTree(child.GameObject, index, objects, parents, components);
     }
 
+    /// <summary>What copies of a template are made of, as text: the types of each object's components and how many children it has, depth first.</summary>
+    public static string ShapeOf(GameObject template)
+    {
+        var shape = new System.Text.StringBuilder();
+        AddShape(template, shape);
+        return shape.ToString();
+    }
+
+    private static void AddShape(GameObject o, System.Text.StringBuilder shape)
+    {
+        shape.Append('(');
+        foreach (var c in o.Components) shape.Append(c.GetType().FullName).Append(';');
+        shape.Append(o.Transform.ChildCount);
+        foreach (var child in o.Transform.Children) AddShape(child.GameObject, shape);
+        shape.Append(')');
+    }
+
     /// <summary>Arrays and lists a copy owns (an empty array is shared by every copy).</summary>
     private static bool IsOwnable(object value) => value is Array { Length: > 0 } || ListKindOf(value.GetType()) is not null;
 
     /// <summary>
-    /// Whether a removed copy is still what its template makes: every object removed and out of the
-    /// scene, hanging where it was made or nowhere, with its own components in their order and no
-    /// child added; and the template still of the same shape.
+    /// Whether a removed copy can be filled again as a copy of <paramref name="template"/>: every
+    /// object removed and out of the scene, hanging where it was made or nowhere, with its own
+    /// components in their order and no child added, and each of the same type and number as
+    /// the template's (whose copy it was, or another of the same shape).
     /// </summary>
-    public static bool CanRefill(CopyRecord record)
+    public static bool CanRefill(CopyRecord record, GameObject template)
     {
         var index = 0;
         var component = 0;
-        return Matches(record.Template, -1, record, ref index, ref component, out _) &&
+        return Matches(template, -1, record, ref index, ref component, out _) &&
                index == record.Objects.Length && component == record.Components.Length;
     }
 
@@ -110,19 +128,21 @@ internal static class ObjectCopier
     }
 
     /// <summary>
-    /// Fills a removed copy again from its template (see <see cref="CanRefill"/>), leaving it as a
-    /// fresh <see cref="Copy"/> would be: the same values, references inside the tree mapped to
-    /// its own objects, and the arrays and lists it owns refilled where they still fit.
+    /// Fills a removed copy again from <paramref name="template"/> (see <see cref="CanRefill"/>),
+    /// leaving it as a fresh <see cref="Copy"/> would be: every value the template's, references
+    /// inside the tree mapped to its own objects, and the arrays and lists it owns refilled where
+    /// they still fit. The record is then that of a copy of <paramref name="template"/>.
     /// </summary>
-    public static GameObject Refill(CopyRecord record)
+    public static GameObject Refill(CopyRecord record, GameObject template)
     {
+        record.Template = template;
         var spare = t_spareMaps ??= new Stack<CopyMaps>();
         var maps = spare.Count > 0 ? spare.Pop() : new CopyMaps();
         try
         {
             var index = 0;
             var component = 0;
-            var root = RefillTree(record.Template, null, record, maps, ref index, ref component);
+            var root = RefillTree(template, null, record, maps, ref index, ref component);
             var slot = 0;
             foreach (var c in record.Components) RemapInPlace(c, maps, record, ref slot);
             return root;
