@@ -44,26 +44,38 @@ internal static class ObjectCopier
     /// <summary>What a fresh copy of <paramref name="template"/> is made of, for filling it again once it is removed.</summary>
     public static CopyRecord Record(GameObject template, GameObject copy)
     {
-        var objects = new List<GameObject>();
-        var parents = new List<int>();
-        var components = new List<Component>();
-        ListTree(copy, -1, objects, parents, components);
-        var owned = new List<object?>();
-        foreach (var c in components)
-        {
-            foreach (var field in FieldsOf(c.GetType())) owned.Add(field.GetValue(c) is { } value && IsOwnable(value) ? value : null);
-        }
-
-        return new CopyRecord(template, [.. objects], [.. parents], [.. components], [.. owned]);
+        int objectCount = 0, componentCount = 0, slotCount = 0;
+        Count(copy, ref objectCount, ref componentCount, ref slotCount);
+        var record = new CopyRecord(template, new GameObject[objectCount], new int[objectCount], new Component[componentCount], new object?[slotCount]);
+        int o = 0, c = 0, slot = 0;
+        List(copy, -1, record, ref o, ref c, ref slot);
+        return record;
     }
 
-    private static void ListTree(GameObject o, int parent, List<GameObject> objects, List<int> parents, List<Component> components)
+    private static void Count(GameObject o, ref int objects, ref int components, ref int slots)
     {
-        var index = objects.Count;
-        objects.Add(o);
-        parents.Add(parent);
-        foreach (var c in o.Components) components.Add(c);
-        foreach (var child in o.Transform.Children) ListTree(child.GameObject, index, objects, parents, components);
+        objects++;
+        foreach (var c in o.Components)
+        {
+            components++;
+            slots += FieldsOf(c.GetType()).Length;
+        }
+
+        foreach (var child in o.Transform.Children) Count(child.GameObject, ref objects, ref components, ref slots);
+    }
+
+    private static void List(GameObject o, int parent, CopyRecord record, ref int index, ref int component, ref int slot)
+    {
+        var at = index++;
+        record.Objects[at] = o;
+        record.Parents[at] = parent;
+        foreach (var c in o.Components)
+        {
+            record.Components[component++] = c;
+            foreach (var field in FieldsOf(c.GetType())) record.Owned[slot++] = field.GetValue(c) is { } value && IsOwnable(value) ? value : null;
+        }
+
+        foreach (var child in o.Transform.Children) List(child.GameObject, at, record, ref index, ref component, ref slot);
     }
 
     /// <summary>What copies of a template are made of, as text: the types of each object's components and how many children it has, depth first.</summary>
