@@ -42,7 +42,7 @@ public sealed class GroupReuseTests
                 differences.AddRange(CopyComparison.Differences(template, fresh, refilled));
             });
 
-        var end = game.Now + 150;
+        var end = game.Now + 90;
         while (game.Now < end && holders.Count == 0 && differences.Count == 0)
         {
             crowd.BeforeFrame(game.Engine);
@@ -51,7 +51,7 @@ public sealed class GroupReuseTests
 
         Assert.True(holders.Count == 0, $"a removed group is still held ({walked} walked):\n" + string.Join("\n", holders));
         Assert.True(differences.Count == 0, $"a group filled again differs from a fresh copy ({compared} compared):\n" + string.Join("\n", differences));
-        Assert.True(walked >= 10 && compared == walked, $"only {walked} groups were filled again ({compared} compared)");
+        Assert.True(walked >= 30 && compared == walked, $"only {walked} groups were filled again ({compared} compared)");
         Assert.Equal(walked, scene.CopiesReused);
     }
 }
