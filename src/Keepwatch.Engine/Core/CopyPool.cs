@@ -4,10 +4,10 @@ namespace Keepwatch.Engine.Core;
 /// Makes the copies of one scene. A template marked with <see cref="Scene.ReuseRemovedCopies"/>
 /// has removed copies filled again instead of new ones made: the oldest removed copy of a marked
 /// template of the same shape (the same component types on each object, the same children; every
-/// value is written from the template being copied) whose every object is removed, once the scene's lists have been swept of it (until then the frame runner,
-/// the start queue and the scene's list of objects still hold it) and <see cref="ReuseAfter"/> has
-/// passed. Filled again, a copy is what a
-/// fresh one would be, down to the ids of its objects.
+/// value is written from the template being copied) whose every object is removed, once the
+/// scene's lists have been swept of it (until then the frame runner, the start queue and the
+/// scene's list of objects still hold it) and <see cref="ReuseAfter"/> has passed. Filled again,
+/// a copy is what a fresh one would be, down to the ids of its objects.
 /// </summary>
 internal sealed class CopyPool(Scene scene)
 {
@@ -34,18 +34,18 @@ internal sealed class CopyPool(Scene scene)
 
     public GameObject Copy(GameObject original)
     {
-        if (!original.IsTemplate || !original.CopiesReused) return ObjectCopier.Copy(original);
+        if (!original.IsTemplate || !original.ReusesRemovedCopies) return ObjectCopier.Copy(original);
         if (TakeRemoved(original) is { } record)
         {
             Reusing?.Invoke(record);
             Reused++;
-            var root = ObjectCopier.Refill(record, original);
+            var root = CopyRefiller.Refill(record, original);
             Refilled?.Invoke(record);
             return root;
         }
 
         var copy = ObjectCopier.Copy(original);
-        copy.Record = ObjectCopier.Record(original, copy);
+        copy.Record = CopyRefiller.Record(original, copy);
         return copy;
     }
 
@@ -56,7 +56,7 @@ internal sealed class CopyPool(Scene scene)
         while (queue.Count > 0 && queue.Peek() is var next && next.SweepsAtRemoval < _sweeps && now - next.RemovedAt >= ReuseAfter)
         {
             var record = queue.Dequeue();
-            if (ObjectCopier.CanRefill(record, template)) return record;
+            if (CopyRefiller.CanRefill(record, template)) return record;
             record.Root.Record = null; // changed at run time: left to the collector
         }
 
@@ -86,7 +86,7 @@ internal sealed class CopyPool(Scene scene)
 
     private string ShapeOf(GameObject template)
     {
-        if (!_shapes.TryGetValue(template, out var shape)) _shapes[template] = shape = ObjectCopier.ShapeOf(template);
+        if (!_shapes.TryGetValue(template, out var shape)) _shapes[template] = shape = CopyRefiller.ShapeOf(template);
         return shape;
     }
 

@@ -102,7 +102,7 @@ public sealed class GameObject
     internal CopyRecord? Record;
 
     /// <summary>On a template: its removed copies are filled again rather than new ones made (see <see cref="Scene.ReuseRemovedCopies"/>).</summary>
-    internal bool CopiesReused;
+    internal bool ReusesRemovedCopies;
 
     /// <summary>Back to what a new object holds (its components stay listed, for the copier to fill again).</summary>
     internal void ResetForReuse(string name, int children)

@@ -108,15 +108,15 @@ public sealed class Scene
     public void PlayCopy(ParticleEffect template, Vector3 position, Quaternion rotation) => _effects.PlayCopy(this, template, position, rotation);
 
     /// <summary>
-    /// Marks a template whose removed copies may be made again: a copy then fills the oldest copy
-    /// whose objects are all removed, as a fresh copy would be, rather than making new objects. Only
-    /// for templates whose removed copies nothing holds on to (a reference to one would see it
-    /// come back alive), and that gain no objects or components while in play.
+    /// Marks a template whose removed copies may be made again: a copy then fills the oldest removed
+    /// copy of a marked template of the same shape, as a fresh copy would be, rather than making new
+    /// objects. Only for templates whose removed copies nothing holds on to (a reference to one
+    /// would see it come back alive); a copy that gains objects or components in play is not reused.
     /// </summary>
     public static void ReuseRemovedCopies(GameObject template)
     {
         if (!template.IsTemplate || template.Parent is not null) throw new InvalidOperationException($"Only a template's root can have its copies made again; '{template.Name}' is not one.");
-        template.CopiesReused = true;
+        template.ReusesRemovedCopies = true;
     }
 
     /// <summary>Copies of marked templates filled again rather than made.</summary>
