@@ -2,6 +2,7 @@ using System.Reflection;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Tests;
 using Keepwatch.Game.App;
+using Keepwatch.Game.Battle;
 using Keepwatch.Game.Tests.Fixtures;
 
 namespace Keepwatch.Game.Tests.Units;
@@ -53,5 +54,22 @@ public sealed class GroupReuseTests
         Assert.True(differences.Count == 0, $"a group filled again differs from a fresh copy ({compared} compared):\n" + string.Join("\n", differences));
         Assert.True(walked >= 30 && compared == walked, $"only {walked} groups were filled again ({compared} compared)");
         Assert.Equal(walked, scene.CopiesReused);
+    }
+
+    /// <summary>Where looks are built, soldiers put on hats (copies of their own, added to the tree in play): such a group is never filled again.</summary>
+    [Fact]
+    public void A_group_whose_soldiers_put_on_hats_is_never_filled_again()
+    {
+        using var game = new GameFixture(autoplay: true, seed: 5, buildLooks: true);
+        var crowd = new CrowdKeeper(120);
+        var end = game.Now + 90;
+        while (game.Now < end)
+        {
+            crowd.BeforeFrame(game.Engine);
+            game.Frame();
+        }
+
+        Assert.True(BattleTally.Kills > 50, $"only {BattleTally.Kills} kills");
+        Assert.Equal(0, game.Scene.CopiesReused);
     }
 }
