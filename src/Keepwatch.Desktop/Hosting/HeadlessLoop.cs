@@ -17,6 +17,9 @@ internal static class HeadlessLoop
         var engine = app.Engine;
         var maxFrames = (long)Math.Ceiling(gameSeconds / HeadlessHost.FrameSeconds) * StallFactor;
         app.Launched();
+
+        // No input is sampled here: one empty frame serves every frame (the engine only reads it).
+        var noInput = new InputFrame();
         for (long frame = 0; engine.Time.Time < gameSeconds && !engine.Device.QuitRequested; frame++)
         {
             if (frame >= maxFrames)
@@ -28,7 +31,7 @@ internal static class HeadlessLoop
             }
 
             var start = Stopwatch.GetTimestamp();
-            app.Frame(HeadlessHost.FrameSeconds, new InputFrame());
+            app.Frame(HeadlessHost.FrameSeconds, noInput);
             app.Stats.RecordFrameMs(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }

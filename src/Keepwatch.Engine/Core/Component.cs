@@ -130,14 +130,26 @@ public abstract class Component
     internal Component CloneForCopy(GameObject newOwner)
     {
         var copy = (Component)MemberwiseClone();
-        copy._gameObject = newOwner;
-        copy.Created = false;
-        copy.Started = false;
-        copy.Removed = false;
-        copy.Routines = null;
-        copy.WaitSlot = -1;
-        copy.OnCopied();
+        copy.StartAsCopy(newOwner);
         return copy;
+    }
+
+    /// <summary>The same for a component of a removed copy made again: every field written from <paramref name="original"/>.</summary>
+    internal void RefillForCopy(Component original, GameObject owner)
+    {
+        FieldCopier.CopyAll(original, this);
+        StartAsCopy(owner);
+    }
+
+    private void StartAsCopy(GameObject owner)
+    {
+        _gameObject = owner;
+        Created = false;
+        Started = false;
+        Removed = false;
+        Routines = null;
+        WaitSlot = -1;
+        OnCopied();
     }
 
     /// <summary>Lets engine components give their copies fresh private state (particle lists, pairs...).</summary>

@@ -27,7 +27,8 @@ public sealed class GameObject
         ActiveInHierarchy = true;
     }
 
-    public int Id { get; }
+    /// <summary>A number no other object made in this run has; a removed copy made again takes a new one, as a new copy would.</summary>
+    public int Id { get; private set; }
     public string Name { get; set; }
     public Transform Transform { get; }
     public ListView<Component> Components => new(_components);
@@ -96,6 +97,25 @@ public sealed class GameObject
     }
 
     internal void AttachCopy(Component component) => _components.Add(component);
+
+    /// <summary>On the root of a copy of a template whose removed copies are made again: what the copy is made of.</summary>
+    internal CopyRecord? Record;
+
+    /// <summary>On a template: its removed copies are filled again rather than new ones made (see <see cref="Scene.ReuseRemovedCopies"/>).</summary>
+    internal bool ReusesRemovedCopies;
+
+    /// <summary>Back to what a new object holds (its components stay listed, for the copier to fill again).</summary>
+    internal void ResetForReuse(string name, int children)
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref s_nextId);
+        _activeSelf = true;
+        ActiveInHierarchy = true;
+        Scene = null;
+        IsAlive = true;
+        SurvivesSceneLoads = false;
+        Transform.ResetForReuse(children);
+    }
 
     public T? GetComponent<T>() where T : class
     {

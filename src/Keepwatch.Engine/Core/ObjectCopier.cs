@@ -25,8 +25,7 @@ internal static class ObjectCopier
 
     public static GameObject Copy(GameObject original)
     {
-        var spare = t_spareMaps ??= new Stack<CopyMaps>();
-        var maps = spare.Count > 0 ? spare.Pop() : new CopyMaps();
+        var maps = RentMaps();
         try
         {
             var root = CopyTree(original, null, maps);
@@ -35,10 +34,21 @@ internal static class ObjectCopier
         }
         finally
         {
-            maps.Objects.Clear();
-            maps.Components.Clear();
-            spare.Push(maps);
+            ReturnMaps(maps);
         }
+    }
+
+    internal static CopyMaps RentMaps()
+    {
+        var spare = t_spareMaps ??= new Stack<CopyMaps>();
+        return spare.Count > 0 ? spare.Pop() : new CopyMaps();
+    }
+
+    internal static void ReturnMaps(CopyMaps maps)
+    {
+        maps.Objects.Clear();
+        maps.Components.Clear();
+        t_spareMaps!.Push(maps);
     }
 
     private static GameObject CopyTree(GameObject source, GameObject? parent, CopyMaps maps)
@@ -73,7 +83,7 @@ internal static class ObjectCopier
         }
     }
 
-    private static object MapValue(object value, Type declared, CopyMaps maps)
+    internal static object MapValue(object value, Type declared, CopyMaps maps)
     {
         switch (value)
         {
@@ -90,7 +100,7 @@ internal static class ObjectCopier
             {
                 // Arrays of reference types (components, objects, materials): no boxing on the way.
                 var clone = (object[])references.Clone();
-                if (!s_remappableArrays.GetOrAdd(references.GetType(), static t => IsRemappable(t.GetElementType()!))) return clone;
+                if (!HoldsRemappable(references)) return clone;
                 var declaredItem = references.GetType().GetElementType()!;
                 for (var i = 0; i < clone.Length; i++)
                 {
@@ -131,7 +141,7 @@ internal static class ObjectCopier
     }
 
     /// <summary>What copying a List&lt;T&gt; of a type takes; null for a type that is not one.</summary>
-    private static ListKind? ListKindOf(Type type)
+    internal static ListKind? ListKindOf(Type type)
     {
         if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return null;
         return s_lists.GetOrAdd(type, static t =>
@@ -174,7 +184,10 @@ internal static class ObjectCopier
             : Activator.CreateInstance(type, items)!;
     }
 
-    private static bool IsRemappable(Type t) =>
+    /// <summary>Whether the items of an array of references may need mapping (components, objects...).</summary>
+    internal static bool HoldsRemappable(object[] references) => s_remappableArrays.GetOrAdd(references.GetType(), static t => IsRemappable(t.GetElementType()!));
+
+    internal static bool IsRemappable(Type t) =>
         typeof(GameObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) ||
         t == typeof(object) || t.IsInterface;
 
@@ -182,7 +195,7 @@ internal static class ObjectCopier
         IsRemappable(t) || t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) || IsOwnedCollection(t);
 
     /// <summary>The fields of a component type (its own classes, not the engine's base) that may need remapping.</summary>
-    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, t =>
+    internal static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, t =>
     {
         var list = new List<FieldInfo>();
         for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
@@ -197,11 +210,11 @@ internal static class ObjectCopier
     });
 
     /// <summary>Originals to their copies, for one copy at a time (a copy made while another is made takes its own).</summary>
-    private sealed class CopyMaps
+    internal sealed class CopyMaps
     {
         public readonly Dictionary<GameObject, GameObject> Objects = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<Component, Component> Components = new(ReferenceEqualityComparer.Instance);
     }
 
-    private sealed record ListKind(Type Element, bool Remappable, Func<int, IList> Create);
+    internal sealed record ListKind(Type Element, bool Remappable, Func<int, IList> Create);
 }

@@ -4,7 +4,7 @@ namespace Keepwatch.Engine.Core;
 /// Takes objects out of a scene: at the end of the frame, or once a delay in game time is over.
 /// A removed tree gets its removal hooks first, then leaves the frame lists and the scene's systems.
 /// </summary>
-internal sealed class RemovalQueue(Scene scene, List<GameObject> objects, ObjectFinder finder, StartQueue starts, FrameRunner frame, ComponentRegistry systems)
+internal sealed class RemovalQueue(Scene scene, List<GameObject> objects, ObjectFinder finder, StartQueue starts, FrameRunner frame, ComponentRegistry systems, CopyPool copies)
 {
     private readonly List<(GameObject Obj, double Due)> _removals = [];
     private readonly List<GameObject> _due = [];
@@ -46,9 +46,11 @@ internal sealed class RemovalQueue(Scene scene, List<GameObject> objects, Object
         RemovalHooks(root);
         TakeOut(root);
         root.Transform.SetParent(null);
+        copies.Removed(root);
 
-        // Lists are swept once enough of them is dead, not after every removal.
-        if (_removedSinceCompact > 64 && _removedSinceCompact * 4 > objects.Count) Compact();
+        // Lists are swept once enough of them is dead, not after every removal; sooner while removed
+        // copies wait for the sweep to be made again.
+        if (_removedSinceCompact > 64 && (_removedSinceCompact * 4 > objects.Count || copies.AwaitSweep)) Compact();
     }
 
     private static void RemovalHooks(GameObject o)
@@ -86,6 +88,7 @@ internal sealed class RemovalQueue(Scene scene, List<GameObject> objects, Object
         frame.Compact();
         objects.RemoveAll(o => !o.IsAlive);
         starts.Compact();
+        copies.Swept();
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class Scene
     private readonly FrameRunner _frame = new();
     private readonly SceneComposer _composer;
     private readonly RemovalQueue _removals;
+    private readonly CopyPool _copies;
     private readonly EffectSystem _effects;
     private readonly ComponentList<AudioSource> _audioSources;
 
@@ -36,8 +37,9 @@ public sealed class Scene
         Routines = new RoutineScheduler(engine.Time);
         _finder = new ObjectFinder(_objects, _registry);
         _starts = new StartQueue(this);
-        _composer = new SceneComposer(this, _objects, _finder, _starts, _frame, _registry);
-        _removals = new RemovalQueue(this, _objects, _finder, _starts, _frame, _registry);
+        _copies = new CopyPool(this);
+        _composer = new SceneComposer(this, _objects, _finder, _starts, _frame, _registry, _copies);
+        _removals = new RemovalQueue(this, _objects, _finder, _starts, _frame, _registry, _copies);
 
         _systems = engine.SceneSystems.MakeFor(this);
         foreach (var system in _systems) system.Subscribe(_registry);
@@ -104,6 +106,23 @@ public sealed class Scene
     /// once started: a puff where a soldier fell.
     /// </summary>
     public void PlayCopy(ParticleEffect template, Vector3 position, Quaternion rotation) => _effects.PlayCopy(this, template, position, rotation);
+
+    /// <summary>
+    /// Marks a template whose removed copies may be made again: a copy then fills the oldest removed
+    /// copy of a marked template of the same shape, as a fresh copy would be, rather than making new
+    /// objects. Only for templates whose removed copies nothing holds on to (a reference to one
+    /// would see it come back alive); a copy that gains objects or components in play is not reused.
+    /// </summary>
+    public static void ReuseRemovedCopies(GameObject template)
+    {
+        if (!template.IsTemplate || template.Parent is not null) throw new InvalidOperationException($"Only a template's root can have its copies made again; '{template.Name}' is not one.");
+        template.ReusesRemovedCopies = true;
+    }
+
+    /// <summary>Copies of marked templates filled again rather than made.</summary>
+    public int CopiesReused => _copies.Reused;
+
+    internal CopyPool Copies => _copies;
 
     /// <summary>Keeps a root object (and its tree) across scene loads.</summary>
     public static void KeepAcrossLoads(GameObject obj)

@@ -7,7 +7,7 @@ namespace Keepwatch.Engine.Core;
 /// hooks and the scene's systems, and runs their creation hooks. While a scene is being built,
 /// creation waits until the whole build is done.
 /// </summary>
-internal sealed class SceneComposer(Scene scene, List<GameObject> objects, ObjectFinder finder, StartQueue starts, FrameRunner frame, ComponentRegistry systems)
+internal sealed class SceneComposer(Scene scene, List<GameObject> objects, ObjectFinder finder, StartQueue starts, FrameRunner frame, ComponentRegistry systems, CopyPool copies)
 {
     private readonly Stack<List<Component>> _spareLists = new();
     private int _sequence;
@@ -28,7 +28,7 @@ internal sealed class SceneComposer(Scene scene, List<GameObject> objects, Objec
     {
         var timings = scene.Engine.Timings;
         var before = timings is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
-        var copy = ObjectCopier.Copy(original);
+        var copy = copies.Copy(original);
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;
         Adopt(copy);

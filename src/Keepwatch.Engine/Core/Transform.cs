@@ -260,6 +260,32 @@ public sealed class Transform
 
     internal void DetachChildrenList() => _children?.Clear();
 
+    /// <summary>
+    /// Back to what a new transform holds, for an object of a removed copy made again: no parent,
+    /// no children (a list kept only for an object that will have <paramref name="children"/>), the
+    /// unit values and the first stamps.
+    /// </summary>
+    internal void ResetForReuse(int children)
+    {
+        Parent = null;
+        if (children == 0) _children = null;
+        else if (_children is null) _children = new List<Transform>(children);
+        else _children.Clear();
+        _localPosition = default;
+        _localRotation = Quaternion.Identity;
+        _localScale = Vector3.One;
+        _localVersion = 0;
+        _localTurnVersion = 0;
+        _worldVersion = 0;
+        _cachedLocalVersion = -1;
+        _cachedTurnVersion = -1;
+        _cachedParentVersion = -1;
+        _cachedParent = null;
+        _worldPosition = default;
+        _worldRotation = Quaternion.Identity;
+        _worldScale = Vector3.One;
+    }
+
     /// <summary>Makes the list of children ready for <paramref name="count"/> of them (a copy knows its count).</summary>
     internal void ReserveChildren(int count)
     {

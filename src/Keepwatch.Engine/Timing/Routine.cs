@@ -34,6 +34,13 @@ public sealed class Routine
 
     internal void Stop() => IsRunning = false;
 
+    /// <summary>A delayed call put among the scheduler's spares holds no component: a removed one is reached through nothing.</summary>
+    internal void LetGo()
+    {
+        Owner = null!;
+        Then = null;
+    }
+
     /// <summary>A delayed call taken again from the scheduler's spares.</summary>
     internal void Reuse(Component owner, Action<Component> then)
     {

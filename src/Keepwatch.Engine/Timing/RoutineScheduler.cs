@@ -53,6 +53,12 @@ public sealed class RoutineScheduler
         _running.Add(routine);
     }
 
+    private void Spare(Routine call)
+    {
+        call.LetGo();
+        _spareCalls.Push(call);
+    }
+
     private List<Routine> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : [];
 
     /// <summary>Takes back the list of routines of a component that left the scene, its routines stopped.</summary>
@@ -75,7 +81,7 @@ public sealed class RoutineScheduler
             if (!routine.IsRunning)
             {
                 // Stopped with its owner's routines: the owner no longer holds it.
-                if (routine.Then is not null) _spareCalls.Push(routine);
+                if (routine.Then is not null) Spare(routine);
                 continue;
             }
 
@@ -95,7 +101,7 @@ public sealed class RoutineScheduler
                 if (routine.Then is not null)
                 {
                     routine.Owner.Routines?.Remove(routine);
-                    _spareCalls.Push(routine);
+                    Spare(routine);
                 }
 
                 continue;
@@ -108,7 +114,7 @@ public sealed class RoutineScheduler
             }
 
             if (Advance(routine)) _running.Add(routine);
-            else if (routine.Then is not null && !routine.IsRunning) _spareCalls.Push(routine);
+            else if (routine.Then is not null && !routine.IsRunning) Spare(routine);
         }
 
         current.Clear();

@@ -19,6 +19,7 @@ public sealed class LocalVideoService : IRewardedVideoService
     private readonly Action<string> _log;
     private readonly bool _keyRequired;
     private readonly Dictionary<string, double> _loading = new(StringComparer.Ordinal);
+    private readonly List<string> _loadingIds = [];
     private readonly HashSet<string> _ready = new(StringComparer.Ordinal);
     private bool _initialised;
     private bool _noNetworkTold;
@@ -95,7 +96,10 @@ public sealed class LocalVideoService : IRewardedVideoService
     public void Tick(double realSeconds)
     {
         if (_loading.Count == 0 || _settings.Simulate == VideoSimulation.NeverReady) return;
-        foreach (var id in _loading.Keys.ToList())
+        // The ids are gathered first (the loop takes finished ones out), into a list kept from frame to frame.
+        _loadingIds.Clear();
+        _loadingIds.AddRange(_loading.Keys);
+        foreach (var id in _loadingIds)
         {
             var left = _loading[id] - realSeconds;
             if (left > 0)

@@ -95,8 +95,10 @@ internal sealed class AutoPlacer
     {
         Enemy? leader = null;
         var best = float.MaxValue;
-        foreach (var enemy in _enemies)
+        // By index: a foreach over the list's interface makes an enumerator object each time.
+        for (var i = 0; i < _enemies.Count; i++)
         {
+            var enemy = _enemies[i];
             if (enemy.isdead) continue;
             var distance = Vector3.DistanceSquared(enemy.Transform.Position, _keep);
             if (distance < best)
@@ -147,8 +149,9 @@ internal sealed class AutoPlacer
             if (bomber.boolParticle?.GetComponent<BoxCollider>() is not { } blast) continue;
             var centre = bomber.Transform.Position;
             var under = 0;
-            foreach (var enemy in _enemies)
+            for (var i = 0; i < _enemies.Count; i++)
             {
+                var enemy = _enemies[i];
                 var p = enemy.Transform.Position;
                 if (!enemy.isdead && MathF.Abs(p.X - centre.X) <= blast.Size.X / 2 && MathF.Abs(p.Z - centre.Z) <= blast.Size.Z / 2) under++;
             }

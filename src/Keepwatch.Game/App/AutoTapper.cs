@@ -47,13 +47,16 @@ internal sealed class AutoTapper
     /// <summary>The middle of the oldest coin's collider on the field, else of the oldest living boss's.</summary>
     private Vector3? Aim()
     {
-        foreach (var coin in _coins)
+        // By index: a foreach over the lists' interface makes an enumerator object each time.
+        for (var i = 0; i < _coins.Count; i++)
         {
+            var coin = _coins[i];
             if (coin.GameObject.ActiveInHierarchy && Middle(coin.GameObject) is { } at) return at;
         }
 
-        foreach (var boss in _bosses)
+        for (var i = 0; i < _bosses.Count; i++)
         {
+            var boss = _bosses[i];
             if (boss.GameObject.ActiveInHierarchy && !boss.isdead && Middle(boss.GameObject) is { } at) return at;
         }
 

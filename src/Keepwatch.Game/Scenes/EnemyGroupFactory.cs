@@ -52,6 +52,10 @@ public sealed class EnemyGroupFactory
         group.AddComponent<EmptyGroupSweep>();
         var index = 0;
         foreach (var soldier in data.Soldiers) Soldier(group, soldier, index++);
+
+        // A fallen group is made again for the next one sent: nothing holds a removed soldier. Not a
+        // group whose soldiers put on hats: a hat is a copy of its own, added to the tree in play.
+        if (!data.Soldiers.Any(s => Stats(s.Stats).hat is not null)) Scene.ReuseRemovedCopies(group);
         _groups[id] = group;
         return group;
     }

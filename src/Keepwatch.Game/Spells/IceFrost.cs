@@ -31,6 +31,7 @@ public sealed class IceFrost : Component
     public ParticleEffect[] Drifts = [];
 
     private readonly Dictionary<Attacker, Before> _chilled = [];
+    private readonly List<Attacker> _gone = [];
     private IReadOnlyList<Enemy> _soldiers = [];
     private IReadOnlyList<Boss> _bosses = [];
     private bool _on;
@@ -49,6 +50,7 @@ public sealed class IceFrost : Component
         var on = Ice is { IsPlaying: true };
         if (on != _on) Switch(on);
         if (!on) return;
+        LetGoOfGone();
         for (var i = 0; i < _soldiers.Count; i++) Chill(_soldiers[i], SoldierSpeed);
         for (var i = 0; i < _bosses.Count; i++) Chill(_bosses[i], BossSpeed);
     }
@@ -70,6 +72,20 @@ public sealed class IceFrost : Component
         }
 
         _chilled.Clear();
+    }
+
+    // A unit that is gone is never thawed: letting go of it at once leaves nothing holding a
+    // removed soldier, whose objects are made again for a later group.
+    private void LetGoOfGone()
+    {
+        _gone.Clear();
+        foreach (var (unit, _) in _chilled)
+        {
+            if (!unit.IsAlive) _gone.Add(unit);
+        }
+
+        foreach (var unit in _gone) _chilled.Remove(unit);
+        _gone.Clear();
     }
 
     private void Chill(Attacker unit, float factor)

@@ -45,6 +45,16 @@ public sealed class StunDetected : Component
         if (_boxCollider is not null) _boxCollider.Enabled = false;
     }
 
+    /// <summary>
+    /// Lets go of a locked enemy that is gone (removed), also while the launcher is off: a lock on
+    /// none ends at the next frame exactly as a lock on a gone one does, and nothing is left holding
+    /// a removed soldier, whose objects are made again for a later group.
+    /// </summary>
+    public void ForgetGone()
+    {
+        if (_triggerEnemy is { IsAlive: false }) _triggerEnemy = null;
+    }
+
     protected override void OnUpdate()
     {
         if (!_isActive) return;

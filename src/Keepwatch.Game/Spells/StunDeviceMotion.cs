@@ -28,6 +28,7 @@ public sealed class StunDeviceMotion : Component
     public float riseSeconds = 1f;
 
     private int _triggersSeen;
+    private readonly List<StunDetected> _locks = [];
 
     public bool IsShown { get; private set; }
 
@@ -35,11 +36,14 @@ public sealed class StunDeviceMotion : Component
     {
         _animator ??= GetComponent<Animator>();
         _triggersSeen = _animator?.TriggerCount ?? 0;
+        launchers?.GetComponentsInChildren(_locks, includeInactive: true);
         Place(IsShown);
     }
 
     protected override void OnUpdate()
     {
+        // Launchers that are off keep their lock for when they are on again; a gone enemy's is dropped.
+        foreach (var launcher in _locks) launcher.ForgetGone();
         if (_animator is { } animator && animator.TriggerCount != _triggersSeen)
         {
             _triggersSeen = animator.TriggerCount;

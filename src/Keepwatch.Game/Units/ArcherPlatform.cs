@@ -56,8 +56,9 @@ public sealed class ArcherPlatform : Component
         var at = Transform.Position;
         Attacker? best = null;
         var bestDistance = range * range;
-        foreach (var soldier in _soldiers) Consider(soldier, at, ref best, ref bestDistance);
-        foreach (var boss in _bosses) Consider(boss, at, ref best, ref bestDistance);
+        // By index: a foreach over the lists' interface makes an enumerator object each time.
+        for (var i = 0; i < _soldiers.Count; i++) Consider(_soldiers[i], at, ref best, ref bestDistance);
+        for (var i = 0; i < _bosses.Count; i++) Consider(_bosses[i], at, ref best, ref bestDistance);
         return best;
     }
 

@@ -127,6 +127,10 @@ public sealed class WarriorAttack_1 : Component
 
     protected override void OnUpdate()
     {
+        // A target that is gone reads as none everywhere; letting go of it leaves nothing holding
+        // a removed soldier, whose objects are made again for a later group.
+        if (_target is { IsAlive: false }) _target = null;
+        if (_targetBoss is { IsAlive: false }) _targetBoss = null;
         var engaged = !isdead && ((Component.Exists(_target) && !_target!.isdead) || (Component.Exists(_targetBoss) && !_targetBoss!.isdead));
         if (!engaged) return;
         if (currentAttackTimer > 0)

@@ -213,7 +213,7 @@ public sealed class UpgradeDetails : Component
         var hours = (int)(seconds / 3600);
         var minutes = (int)((seconds / 60) - (hours * 60));
         var rest = (int)(seconds - ((int)(seconds / 60) * 60));
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}:{2:00}", hours, minutes, rest);
+        return string.Create(CultureInfo.InvariantCulture, $"{hours:0}:{minutes:00}:{rest:00}"); // boxes no number
     }
 
     private void ShowProgress()
