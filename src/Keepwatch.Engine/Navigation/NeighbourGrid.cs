@@ -32,6 +32,10 @@ internal sealed class NeighbourGrid
     private int[] _columnOf = [];
     private int[] _rowOf = [];
 
+    // By row: the agents' x and z as this build took them, for the grid's extent.
+    private float[] _xs = [];
+    private float[] _zs = [];
+
     // By row: where its agent's entry lies, so a search drops the agent itself before looking at candidates.
     private int[] _entryOf = [];
     private readonly GridEntries _entries = new();
@@ -46,19 +50,19 @@ internal sealed class NeighbourGrid
         if (_rowOf.Length < n) Grow(n * 2);
         var positions = rows.Position;
         var transforms = rows.Transform;
-        var radii = rows.Radius;
-        var speeds = rows.Speed;
-        var reach = 0f;
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        var xs = _xs;
+        var zs = _zs;
         for (var i = 0; i < n; i++)
         {
-            reach = MathF.Max(reach, (2 * radii[i]) + (2 * speeds[i] * dt));
             var p = transforms[i].Position;
             positions[i] = p;
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            xs[i] = p.X;
+            zs[i] = p.Z;
         }
 
+        var reach = WidestReach(rows.Radius, rows.Speed, n, dt);
+        var (minX, maxX) = Extent(xs, n);
+        var (minZ, maxZ) = Extent(zs, n);
         _cellSize = MathF.Max(MinCell, reach);
         _originX = minX;
         _originZ = minZ;
@@ -116,6 +120,66 @@ internal sealed class NeighbourGrid
 
         // Filled from the newest row down, each cell's entries run from newest to oldest.
         for (var i = n - 1; i >= 0; i--) Enter(_cells[_cellOf[i]].End++, rows, i);
+    }
+
+    /// <summary>The largest of every agent's diameter plus the two steps it and a neighbour could take (from 0).</summary>
+    /// <remarks>
+    /// The largest and smallest of a set do not depend on the order they are taken in (with
+    /// <see cref="MathF.Max(float, float)"/>, -0 below +0, and any NaN giving NaN, as the wide
+    /// <see cref="Vector256.Max{T}(Vector256{T}, Vector256{T})"/> does), so eight lanes side by side
+    /// give the very value one by one gives, without a chain of comparisons through every agent.
+    /// </remarks>
+    internal static float WidestReach(float[] radii, float[] speeds, int n, float dt)
+    {
+        var reach = 0f;
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated && n >= Vector256<float>.Count)
+        {
+            var two = Vector256.Create(2f);
+            var step = Vector256.Create(dt);
+            var widest = Vector256<float>.Zero;
+            for (; i <= n - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                widest = Vector256.Max(widest, (two * Vector256.LoadUnsafe(ref radii[i])) + (two * Vector256.LoadUnsafe(ref speeds[i]) * step));
+            }
+
+            for (var lane = 0; lane < Vector256<float>.Count; lane++) reach = MathF.Max(reach, widest[lane]);
+        }
+
+        for (; i < n; i++) reach = MathF.Max(reach, (2 * radii[i]) + (2 * speeds[i] * dt));
+        return reach;
+    }
+
+    /// <summary>The smallest and largest of the first <paramref name="n"/> values, eight lanes at a time (see <see cref="WidestReach"/>).</summary>
+    internal static (float Min, float Max) Extent(float[] values, int n)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated && n >= Vector256<float>.Count)
+        {
+            var low = Vector256.Create(float.MaxValue);
+            var high = Vector256.Create(float.MinValue);
+            for (; i <= n - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                var v = Vector256.LoadUnsafe(ref values[i]);
+                low = Vector256.Min(low, v);
+                high = Vector256.Max(high, v);
+            }
+
+            for (var lane = 0; lane < Vector256<float>.Count; lane++)
+            {
+                min = MathF.Min(min, low[lane]);
+                max = MathF.Max(max, high[lane]);
+            }
+        }
+
+        for (; i < n; i++)
+        {
+            min = MathF.Min(min, values[i]);
+            max = MathF.Max(max, values[i]);
+        }
+
+        return (min, max);
     }
 
     private void LayOutEveryCell(AgentRows rows, int cells)
@@ -345,6 +409,8 @@ internal sealed class NeighbourGrid
         _cellOf = new int[size];
         _columnOf = new int[size];
         _rowOf = new int[size];
+        _xs = new float[size];
+        _zs = new float[size];
         _entryOf = new int[size];
         _entries.Grow(size);
     }
