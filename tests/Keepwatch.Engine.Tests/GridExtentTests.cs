@@ -2,7 +2,7 @@ using Keepwatch.Engine.Navigation;
 
 namespace Keepwatch.Engine.Tests;
 
-/// <summary>The neighbour grid's extent and cell reach, taken eight lanes at a time, are the values the one-by-one fold gives, bit for bit.</summary>
+/// <summary>The neighbour grid's extent, cell reach and cells, taken eight lanes at a time, are the values one by one gives, bit for bit.</summary>
 public class GridExtentTests
 {
     private const float Dt = 1f / 60;
@@ -81,6 +81,43 @@ public class GridExtentTests
                 }
 
                 Same(OneByOneReach(radii, speeds, n), NeighbourGrid.WidestReach(radii, speeds, n, Dt), $"reach of {n} with the widest at {at}");
+            }
+        }
+    }
+
+    // Places round a grid's edges: on a cell edge and a float either side, below the origin, past
+    // the last cell, the two zeros, beyond int range, endless and not a number.
+    private static readonly float[] Places =
+    [
+        -10f, MathF.BitDecrement(-10f), MathF.BitIncrement(-10f), -8.5f, MathF.BitDecrement(-8.5f), MathF.BitIncrement(-8.5f),
+        -11f, 0f, -0f, 4.999f, 40f, 1e12f, -1e12f, float.PositiveInfinity, float.NegativeInfinity, float.NaN, float.MaxValue,
+    ];
+
+    [Fact]
+    public void Each_place_falls_in_the_cell_one_by_one_gives_with_any_place_at_any_lane()
+    {
+        const float Origin = -10f;
+        const int Last = 33;
+        var random = new Random(13);
+        foreach (var size in new[] { 1.5f, 1.1300001f, 0.5f })
+        {
+            foreach (var n in Counts)
+            {
+                foreach (var place in Places)
+                {
+                    for (var at = 0; at < n; at += Math.Max(1, n / 20))
+                    {
+                        var places = Plain(random, n);
+                        places[at] = place;
+                        var cells = new int[n];
+                        NeighbourGrid.CellsOf(places, n, Origin, size, Last, cells);
+                        for (var i = 0; i < n; i++)
+                        {
+                            var expected = Math.Clamp((int)((places[i] - Origin) / size), 0, Last);
+                            Assert.True(expected == cells[i], $"{places[i]:R} in cells of {size:R}, {n} places: cell {expected} one by one, {cells[i]} eight at a time");
+                        }
+                    }
+                }
             }
         }
     }

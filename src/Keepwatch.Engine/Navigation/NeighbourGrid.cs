@@ -69,6 +69,7 @@ internal sealed class NeighbourGrid
         _cols = Math.Clamp((int)((maxX - minX) / _cellSize) + 1, 1, MaxSide);
         _rows = Math.Clamp((int)((maxZ - minZ) / _cellSize) + 1, 1, MaxSide);
         var cells = _cols * _rows;
+        CellsOf(n);
         _dense = cells <= DenseCellsPerAgent * n;
         if (_dense)
         {
@@ -92,11 +93,7 @@ internal sealed class NeighbourGrid
         var touched = 0;
         for (var i = 0; i < n; i++)
         {
-            int c = Column(positions[i].X), r = Row(positions[i].Z);
-            _columnOf[i] = c;
-            _rowOf[i] = r;
-            var cell = (r * _cols) + c;
-            _cellOf[i] = cell;
+            var cell = _cellOf[i];
             ref var block = ref _cells[cell];
             if (block.Build != build)
             {
@@ -185,19 +182,11 @@ internal sealed class NeighbourGrid
     private void LayOutEveryCell(AgentRows rows, int cells)
     {
         var n = rows.Count;
-        var positions = rows.Position;
         if (_cellStart.Length < cells + 2) _cellStart = new int[(cells * 2) + 2];
         var start = _cellStart;
         Array.Clear(start, 0, cells + 1);
-        for (var i = 0; i < n; i++)
-        {
-            int c = Column(positions[i].X), r = Row(positions[i].Z);
-            _columnOf[i] = c;
-            _rowOf[i] = r;
-            var cell = (r * _cols) + c;
-            _cellOf[i] = cell;
-            start[cell + 1]++;
-        }
+        var cellOf = _cellOf;
+        for (var i = 0; i < n; i++) start[cellOf[i] + 1]++;
 
         // start[cell + 1] becomes the end of the cell's block; filling it from the oldest row up,
         // each from the end backwards, lays each cell out from newest to oldest and leaves
@@ -205,7 +194,6 @@ internal sealed class NeighbourGrid
         var sum = 0;
         for (var cell = 1; cell <= cells; cell++) start[cell] = sum += start[cell];
         start[cells + 1] = n;
-        var cellOf = _cellOf;
         for (var i = 0; i < n; i++) Enter(--start[cellOf[i] + 1], rows, i);
     }
 
@@ -215,9 +203,47 @@ internal sealed class NeighbourGrid
         _entryOf[row] = at;
     }
 
-    private int Column(float x) => Math.Clamp((int)((x - _originX) / _cellSize), 0, _cols - 1);
+    /// <summary>Every row's column, row and cell in this build.</summary>
+    private void CellsOf(int n)
+    {
+        CellsOf(_xs, n, _originX, _cellSize, _cols - 1, _columnOf);
+        CellsOf(_zs, n, _originZ, _cellSize, _rows - 1, _rowOf);
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var cols = Vector256.Create(_cols);
+            for (; i <= n - Vector256<int>.Count; i += Vector256<int>.Count)
+            {
+                var cell = (Vector256.LoadUnsafe(ref _rowOf[i]) * cols) + Vector256.LoadUnsafe(ref _columnOf[i]);
+                cell.StoreUnsafe(ref _cellOf[i]);
+            }
+        }
 
-    private int Row(float z) => Math.Clamp((int)((z - _originZ) / _cellSize), 0, _rows - 1);
+        for (; i < n; i++) _cellOf[i] = (_rowOf[i] * _cols) + _columnOf[i];
+    }
+
+    /// <summary>
+    /// The cell along one side of each of the first <paramref name="n"/> places: the whole number
+    /// of cell sizes from the origin, kept within the grid. Eight at a time, each lane the same
+    /// division and the same conversion (saturating, a number that is not one giving 0) as one by one.
+    /// </summary>
+    internal static void CellsOf(float[] places, int n, float origin, float size, int last, int[] cells)
+    {
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var from = Vector256.Create(origin);
+            var cellSize = Vector256.Create(size);
+            var end = Vector256.Create(last);
+            for (; i <= n - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                var cell = Vector256.ConvertToInt32((Vector256.LoadUnsafe(ref places[i]) - from) / cellSize);
+                Vector256.Min(Vector256.Max(cell, Vector256<int>.Zero), end).StoreUnsafe(ref cells[i]);
+            }
+        }
+
+        for (; i < n; i++) cells[i] = Math.Clamp((int)((places[i] - origin) / size), 0, last);
+    }
 
     /// <summary>The live agents that row <paramref name="index"/>, standing where the grid found it, could touch within the step.</summary>
     /// <remarks>The search passes the agent's place on as two floats: a vector of three passed between methods goes through memory in pieces that the next read cannot take whole.</remarks>
