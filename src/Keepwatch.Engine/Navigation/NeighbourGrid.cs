@@ -277,9 +277,10 @@ internal sealed class NeighbourGrid
     }
 
     /// <summary>
-    /// The search of a dense grid when each of the three cell rows holds at most eight entries (the
-    /// common case): one wide test per row, no loops, and the lanes that pass taken in the order of
-    /// the rows, as the row-by-row search takes them. False, having added nothing, when a row holds more.
+    /// The search of a dense grid when each of the three cell rows holds at most sixteen entries
+    /// (nearly always, even in a crowd of 1600): one or two wide tests per row, no loops, and the
+    /// lanes that pass taken in the order of the rows, as the row-by-row search takes them. False,
+    /// having added nothing, when a row holds more.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool NearInShortRuns(NearList near, int index, float x, float z, float radius, float speed, float dt, int cr, int c0, int c1)
@@ -304,26 +305,36 @@ internal sealed class NeighbourGrid
             belowEnd = start[cell + c1 + 2];
         }
 
-        const int Width = 8;
-        if (aboveEnd - above > Width || middleEnd - middle > Width || belowEnd - below > Width) return false;
+        const int Run = 16;
+        if (aboveEnd - above > Run || middleEnd - middle > Run || belowEnd - below > Run) return false;
         var self = _entryOf[index];
         var px = Vector256.Create(x);
         var pz = Vector256.Create(z);
         var ownRadius = Vector256.Create(radius);
         var ownSpeed = Vector256.Create(speed);
         var step = Vector256.Create(dt);
-        var lanes = InReach(above, aboveEnd, self, px, pz, ownRadius, ownSpeed, step) |
-                    (InReach(middle, middleEnd, self, px, pz, ownRadius, ownSpeed, step) << Width) |
-                    (InReach(below, belowEnd, self, px, pz, ownRadius, ownSpeed, step) << (2 * Width));
+        var lanes = RunInReach(above, aboveEnd, self, px, pz, ownRadius, ownSpeed, step) |
+                    ((ulong)RunInReach(middle, middleEnd, self, px, pz, ownRadius, ownSpeed, step) << Run) |
+                    ((ulong)RunInReach(below, belowEnd, self, px, pz, ownRadius, ownSpeed, step) << (2 * Run));
         while (lanes != 0)
         {
             var lane = BitOperations.TrailingZeroCount(lanes);
             lanes &= lanes - 1;
-            var j = lane < Width ? above + lane : lane < 2 * Width ? middle + lane - Width : below + lane - (2 * Width);
-            TakeOne(near, index, x, z, radius, j);
+            var first = lane < Run ? above : lane < 2 * Run ? middle : below;
+            TakeOne(near, index, x, z, radius, first + (lane & (Run - 1)));
         }
 
         return true;
+    }
+
+    /// <summary>The lanes of a run of entries [from, to) (at most sixteen) in reach, but the agent's own: the second eight tested only when the run has them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint RunInReach(int from, int to, int self, Vector256<float> px, Vector256<float> pz, Vector256<float> ownRadius, Vector256<float> ownSpeed, Vector256<float> step)
+    {
+        const int Width = 8;
+        var lanes = InReach(from, to, self, px, pz, ownRadius, ownSpeed, step);
+        if (to - from > Width) lanes |= InReach(from + Width, to, self, px, pz, ownRadius, ownSpeed, step) << Width;
+        return lanes;
     }
 
     /// <summary>The lanes of entries [from, to) (at most eight) in reach, but the agent's own entry <paramref name="self"/>; the same test as <see cref="Near"/>'s.</summary>
