@@ -246,7 +246,13 @@ internal sealed class NeighbourGrid
     }
 
     /// <summary>The live agents that row <paramref name="index"/>, standing where the grid found it, could touch within the step.</summary>
-    /// <remarks>The search passes the agent's place on as two floats: a vector of three passed between methods goes through memory in pieces that the next read cannot take whole.</remarks>
+    /// <remarks>
+    /// The search passes the agent's place on as two floats: a vector of three passed between
+    /// methods goes through memory in pieces that the next read cannot take whole. It is never
+    /// inlined into the movers' loop, so that what it calls is inlined into it: the JIT inlines only
+    /// so much into one method.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public ReadOnlySpan<Neighbour> Gather(NearList near, AgentRows rows, int index, float dt)
     {
         near.Count = 0;
