@@ -51,6 +51,50 @@ public class NeighbourSearchTests
         }
     }
 
+    // Two strips of agents in two cell rows (the first row also holds the lone agent below), all in
+    // reach of each other across the rows' edge, so a search's own row and the row above or below
+    // hold runs of every length round the sixteen the quick search takes (one wide test, two, or
+    // the row-by-row search).
+    [Theory]
+    [InlineData(7, 9)]
+    [InlineData(15, 16)]
+    [InlineData(15, 17)]
+    [InlineData(16, 15)]
+    [InlineData(16, 17)]
+    [InlineData(17, 16)]
+    [InlineData(18, 1)]
+    [InlineData(1, 24)]
+    public void A_search_finds_every_agent_in_reach_across_cell_rows_holding_runs_round_sixteen(int first, int second)
+    {
+        var world = new TestWorld();
+        var rows = new AgentRows();
+        world.Open(scene =>
+        {
+            // A lone agent out of reach sets the grid's origin, so the strips at z 1.45 and 1.55 fall
+            // in rows 0 and 1; it joins last, so it is the first entry of its row, not the last.
+            var spots = Enumerable.Range(0, first).Select(k => new Vector3(0.3f + (k * 0.05f), 0, 1.45f)).ToList();
+            spots.AddRange(Enumerable.Range(0, second).Select(k => new Vector3(0.3f + (k * 0.05f), 0, 1.55f)));
+            spots.Add(Vector3.Zero);
+            foreach (var spot in spots)
+            {
+                var row = rows.Add();
+                rows.Transform[row] = scene.CreateObject($"Agent{row}", localPosition: spot).Transform;
+                rows.Position[row] = spot;
+                rows.Radius[row] = 0.7f;
+                rows.Speed[row] = 3f;
+                rows.Live[row] = true;
+            }
+        });
+
+        var grid = new NeighbourGrid();
+        grid.Build(rows, Dt);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var found = grid.Gather(new NearList(), rows, i, Dt).ToArray();
+            Assert.Equal(Order(Expected(rows, i)), Order(found));
+        }
+    }
+
     // Every other live agent whose centre is closer than the two radii plus the two steps, one by one.
     private static List<Neighbour> Expected(AgentRows rows, int i)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Keepwatch.Engine.Core;
 
 namespace Keepwatch.Engine.Navigation;
@@ -127,6 +128,10 @@ public sealed class NavigationSystem : ISceneSystem
         return true;
     }
 
+    // A method of its own, never inlined into the step: the JIT inlines only so much into one
+    // method, and the step, the movers' loop and the neighbour search together are past it (the
+    // vector sums of the avoidance became calls, their vectors passed through memory).
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void MoveRange(int from, int to, int slot)
     {
         var near = _near[slot];

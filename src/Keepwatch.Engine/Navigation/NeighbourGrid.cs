@@ -32,6 +32,10 @@ internal sealed class NeighbourGrid
     private int[] _columnOf = [];
     private int[] _rowOf = [];
 
+    // By row: the agents' x and z as this build took them, for the grid's extent.
+    private float[] _xs = [];
+    private float[] _zs = [];
+
     // By row: where its agent's entry lies, so a search drops the agent itself before looking at candidates.
     private int[] _entryOf = [];
     private readonly GridEntries _entries = new();
@@ -46,25 +50,26 @@ internal sealed class NeighbourGrid
         if (_rowOf.Length < n) Grow(n * 2);
         var positions = rows.Position;
         var transforms = rows.Transform;
-        var radii = rows.Radius;
-        var speeds = rows.Speed;
-        var reach = 0f;
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        var xs = _xs;
+        var zs = _zs;
         for (var i = 0; i < n; i++)
         {
-            reach = MathF.Max(reach, (2 * radii[i]) + (2 * speeds[i] * dt));
             var p = transforms[i].Position;
             positions[i] = p;
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            xs[i] = p.X;
+            zs[i] = p.Z;
         }
 
+        var reach = WidestReach(rows.Radius, rows.Speed, n, dt);
+        var (minX, maxX) = Extent(xs, n);
+        var (minZ, maxZ) = Extent(zs, n);
         _cellSize = MathF.Max(MinCell, reach);
         _originX = minX;
         _originZ = minZ;
         _cols = Math.Clamp((int)((maxX - minX) / _cellSize) + 1, 1, MaxSide);
         _rows = Math.Clamp((int)((maxZ - minZ) / _cellSize) + 1, 1, MaxSide);
         var cells = _cols * _rows;
+        CellsOf(n);
         _dense = cells <= DenseCellsPerAgent * n;
         if (_dense)
         {
@@ -88,11 +93,7 @@ internal sealed class NeighbourGrid
         var touched = 0;
         for (var i = 0; i < n; i++)
         {
-            int c = Column(positions[i].X), r = Row(positions[i].Z);
-            _columnOf[i] = c;
-            _rowOf[i] = r;
-            var cell = (r * _cols) + c;
-            _cellOf[i] = cell;
+            var cell = _cellOf[i];
             ref var block = ref _cells[cell];
             if (block.Build != build)
             {
@@ -118,22 +119,74 @@ internal sealed class NeighbourGrid
         for (var i = n - 1; i >= 0; i--) Enter(_cells[_cellOf[i]].End++, rows, i);
     }
 
+    /// <summary>The largest of every agent's diameter plus the two steps it and a neighbour could take (from 0).</summary>
+    /// <remarks>
+    /// The largest and smallest of a set do not depend on the order they are taken in (with
+    /// <see cref="MathF.Max(float, float)"/>, -0 below +0, and any NaN giving NaN, as the wide
+    /// <see cref="Vector256.Max{T}(Vector256{T}, Vector256{T})"/> does), so eight lanes side by side
+    /// give the very value one by one gives, without a chain of comparisons through every agent.
+    /// </remarks>
+    internal static float WidestReach(float[] radii, float[] speeds, int n, float dt)
+    {
+        var reach = 0f;
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated && n >= Vector256<float>.Count)
+        {
+            var two = Vector256.Create(2f);
+            var step = Vector256.Create(dt);
+            var widest = Vector256<float>.Zero;
+            for (; i <= n - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                widest = Vector256.Max(widest, (two * Vector256.LoadUnsafe(ref radii[i])) + (two * Vector256.LoadUnsafe(ref speeds[i]) * step));
+            }
+
+            for (var lane = 0; lane < Vector256<float>.Count; lane++) reach = MathF.Max(reach, widest[lane]);
+        }
+
+        for (; i < n; i++) reach = MathF.Max(reach, (2 * radii[i]) + (2 * speeds[i] * dt));
+        return reach;
+    }
+
+    /// <summary>The smallest and largest of the first <paramref name="n"/> values, eight lanes at a time (see <see cref="WidestReach"/>).</summary>
+    internal static (float Min, float Max) Extent(float[] values, int n)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated && n >= Vector256<float>.Count)
+        {
+            var low = Vector256.Create(float.MaxValue);
+            var high = Vector256.Create(float.MinValue);
+            for (; i <= n - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                var v = Vector256.LoadUnsafe(ref values[i]);
+                low = Vector256.Min(low, v);
+                high = Vector256.Max(high, v);
+            }
+
+            for (var lane = 0; lane < Vector256<float>.Count; lane++)
+            {
+                min = MathF.Min(min, low[lane]);
+                max = MathF.Max(max, high[lane]);
+            }
+        }
+
+        for (; i < n; i++)
+        {
+            min = MathF.Min(min, values[i]);
+            max = MathF.Max(max, values[i]);
+        }
+
+        return (min, max);
+    }
+
     private void LayOutEveryCell(AgentRows rows, int cells)
     {
         var n = rows.Count;
-        var positions = rows.Position;
         if (_cellStart.Length < cells + 2) _cellStart = new int[(cells * 2) + 2];
         var start = _cellStart;
         Array.Clear(start, 0, cells + 1);
-        for (var i = 0; i < n; i++)
-        {
-            int c = Column(positions[i].X), r = Row(positions[i].Z);
-            _columnOf[i] = c;
-            _rowOf[i] = r;
-            var cell = (r * _cols) + c;
-            _cellOf[i] = cell;
-            start[cell + 1]++;
-        }
+        var cellOf = _cellOf;
+        for (var i = 0; i < n; i++) start[cellOf[i] + 1]++;
 
         // start[cell + 1] becomes the end of the cell's block; filling it from the oldest row up,
         // each from the end backwards, lays each cell out from newest to oldest and leaves
@@ -141,7 +194,6 @@ internal sealed class NeighbourGrid
         var sum = 0;
         for (var cell = 1; cell <= cells; cell++) start[cell] = sum += start[cell];
         start[cells + 1] = n;
-        var cellOf = _cellOf;
         for (var i = 0; i < n; i++) Enter(--start[cellOf[i] + 1], rows, i);
     }
 
@@ -151,12 +203,56 @@ internal sealed class NeighbourGrid
         _entryOf[row] = at;
     }
 
-    private int Column(float x) => Math.Clamp((int)((x - _originX) / _cellSize), 0, _cols - 1);
+    /// <summary>Every row's column, row and cell in this build.</summary>
+    private void CellsOf(int n)
+    {
+        CellsOf(_xs, n, _originX, _cellSize, _cols - 1, _columnOf);
+        CellsOf(_zs, n, _originZ, _cellSize, _rows - 1, _rowOf);
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var cols = Vector256.Create(_cols);
+            for (; i <= n - Vector256<int>.Count; i += Vector256<int>.Count)
+            {
+                var cell = (Vector256.LoadUnsafe(ref _rowOf[i]) * cols) + Vector256.LoadUnsafe(ref _columnOf[i]);
+                cell.StoreUnsafe(ref _cellOf[i]);
+            }
+        }
 
-    private int Row(float z) => Math.Clamp((int)((z - _originZ) / _cellSize), 0, _rows - 1);
+        for (; i < n; i++) _cellOf[i] = (_rowOf[i] * _cols) + _columnOf[i];
+    }
+
+    /// <summary>
+    /// The cell along one side of each of the first <paramref name="n"/> places: the whole number
+    /// of cell sizes from the origin, kept within the grid. Eight at a time, each lane the same
+    /// division and the same conversion (saturating, a number that is not one giving 0) as one by one.
+    /// </summary>
+    internal static void CellsOf(float[] places, int n, float origin, float size, int last, int[] cells)
+    {
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var from = Vector256.Create(origin);
+            var cellSize = Vector256.Create(size);
+            var end = Vector256.Create(last);
+            for (; i <= n - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                var cell = Vector256.ConvertToInt32((Vector256.LoadUnsafe(ref places[i]) - from) / cellSize);
+                Vector256.Min(Vector256.Max(cell, Vector256<int>.Zero), end).StoreUnsafe(ref cells[i]);
+            }
+        }
+
+        for (; i < n; i++) cells[i] = Math.Clamp((int)((places[i] - origin) / size), 0, last);
+    }
 
     /// <summary>The live agents that row <paramref name="index"/>, standing where the grid found it, could touch within the step.</summary>
-    /// <remarks>The search passes the agent's place on as two floats: a vector of three passed between methods goes through memory in pieces that the next read cannot take whole.</remarks>
+    /// <remarks>
+    /// The search passes the agent's place on as two floats: a vector of three passed between
+    /// methods goes through memory in pieces that the next read cannot take whole. It is never
+    /// inlined into the movers' loop, so that what it calls is inlined into it: the JIT inlines only
+    /// so much into one method.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public ReadOnlySpan<Neighbour> Gather(NearList near, AgentRows rows, int index, float dt)
     {
         near.Count = 0;
@@ -187,9 +283,10 @@ internal sealed class NeighbourGrid
     }
 
     /// <summary>
-    /// The search of a dense grid when each of the three cell rows holds at most eight entries (the
-    /// common case): one wide test per row, no loops, and the lanes that pass taken in the order of
-    /// the rows, as the row-by-row search takes them. False, having added nothing, when a row holds more.
+    /// The search of a dense grid when each of the three cell rows holds at most sixteen entries
+    /// (nearly always, even in a crowd of 1600): one or two wide tests per row, no loops, and the
+    /// lanes that pass taken in the order of the rows, as the row-by-row search takes them. False,
+    /// having added nothing, when a row holds more.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool NearInShortRuns(NearList near, int index, float x, float z, float radius, float speed, float dt, int cr, int c0, int c1)
@@ -214,26 +311,36 @@ internal sealed class NeighbourGrid
             belowEnd = start[cell + c1 + 2];
         }
 
-        const int Width = 8;
-        if (aboveEnd - above > Width || middleEnd - middle > Width || belowEnd - below > Width) return false;
+        const int Run = 16;
+        if (aboveEnd - above > Run || middleEnd - middle > Run || belowEnd - below > Run) return false;
         var self = _entryOf[index];
         var px = Vector256.Create(x);
         var pz = Vector256.Create(z);
         var ownRadius = Vector256.Create(radius);
         var ownSpeed = Vector256.Create(speed);
         var step = Vector256.Create(dt);
-        var lanes = InReach(above, aboveEnd, self, px, pz, ownRadius, ownSpeed, step) |
-                    (InReach(middle, middleEnd, self, px, pz, ownRadius, ownSpeed, step) << Width) |
-                    (InReach(below, belowEnd, self, px, pz, ownRadius, ownSpeed, step) << (2 * Width));
+        var lanes = RunInReach(above, aboveEnd, self, px, pz, ownRadius, ownSpeed, step) |
+                    ((ulong)RunInReach(middle, middleEnd, self, px, pz, ownRadius, ownSpeed, step) << Run) |
+                    ((ulong)RunInReach(below, belowEnd, self, px, pz, ownRadius, ownSpeed, step) << (2 * Run));
         while (lanes != 0)
         {
             var lane = BitOperations.TrailingZeroCount(lanes);
             lanes &= lanes - 1;
-            var j = lane < Width ? above + lane : lane < 2 * Width ? middle + lane - Width : below + lane - (2 * Width);
-            TakeOne(near, index, x, z, radius, j);
+            var first = lane < Run ? above : lane < 2 * Run ? middle : below;
+            TakeOne(near, index, x, z, radius, first + (lane & (Run - 1)));
         }
 
         return true;
+    }
+
+    /// <summary>The lanes of a run of entries [from, to) (at most sixteen) in reach, but the agent's own: the second eight tested only when the run has them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint RunInReach(int from, int to, int self, Vector256<float> px, Vector256<float> pz, Vector256<float> ownRadius, Vector256<float> ownSpeed, Vector256<float> step)
+    {
+        const int Width = 8;
+        var lanes = InReach(from, to, self, px, pz, ownRadius, ownSpeed, step);
+        if (to - from > Width) lanes |= InReach(from + Width, to, self, px, pz, ownRadius, ownSpeed, step) << Width;
+        return lanes;
     }
 
     /// <summary>The lanes of entries [from, to) (at most eight) in reach, but the agent's own entry <paramref name="self"/>; the same test as <see cref="Near"/>'s.</summary>
@@ -345,6 +452,8 @@ internal sealed class NeighbourGrid
         _cellOf = new int[size];
         _columnOf = new int[size];
         _rowOf = new int[size];
+        _xs = new float[size];
+        _zs = new float[size];
         _entryOf = new int[size];
         _entries.Grow(size);
     }
