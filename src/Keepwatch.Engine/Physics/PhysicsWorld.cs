@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : ISceneSystem
     // Pairs of colliders that left the world since the last step: they end at the next.
     private readonly List<TriggerPair> _orphans = [];
     private readonly Stack<TriggerPair> _sparePairs = new();
+    private readonly ArrayShelf<TriggerPair> _pairLists = new();
     private readonly List<TriggerReport> _entered = [];
     private readonly List<TriggerReport> _renewed = [];
     private readonly List<TriggerReport> _ended = [];
@@ -89,7 +90,7 @@ public sealed class PhysicsWorld : ISceneSystem
             _orphans.Add(pair);
         }
 
-        c.ClearPairs();
+        c.GiveBackLists(_pairLists, _grid.CellLists);
     }
 
     // A collider in the world has a live object (removal takes it out of the world before its object
@@ -222,8 +223,8 @@ public sealed class PhysicsWorld : ISceneSystem
         pair.B = b;
         pair.Fresh = true;
         pair.Seen = step;
-        a.AddPair(pair);
-        b.AddPair(pair);
+        a.AddPair(pair, _pairLists);
+        b.AddPair(pair, _pairLists);
         PairCount++;
     }
 
