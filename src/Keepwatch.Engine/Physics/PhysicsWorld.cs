@@ -17,7 +17,11 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly List<Collider> _colliders = [];
     private readonly uint[] _layerMasks = new uint[32];
     private readonly ColliderGrid _grid = new();
-    private readonly List<Collider> _changed = [];
+
+    // The places of the colliders that changed at this step, in list order: places, not references,
+    // so listing one stores a number (a reference would go through the array-store type check).
+    private int[] _changed = new int[256];
+    private int _changedCount;
 
     // Pairs of colliders that left the world since the last step: they end at the next.
     private readonly List<TriggerPair> _orphans = [];
@@ -102,8 +106,10 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         var step = ++_step;
         Refresh(step);
-        foreach (var c in _changed)
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        foreach (var slot in _changed.AsSpan(0, _changedCount))
         {
+            var c = colliders[slot];
             if (c.InGrid) Search(c, step);
         }
 
@@ -134,8 +140,10 @@ public sealed class PhysicsWorld : ISceneSystem
         _everyoneChanged = false;
         _steppedCellSize = CellSize;
         var inverse = 1f / CellSize;
-        _changed.Clear();
-        foreach (var c in CollectionsMarshal.AsSpan(_colliders))
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        if (_changed.Length < colliders.Length) _changed = new int[colliders.Length * 2];
+        var changedCount = 0;
+        foreach (var c in colliders)
         {
             var changed = everyone || c.Moved || c.Generation != c.SteppedGeneration;
             if (Takes(c))
@@ -167,8 +175,10 @@ public sealed class PhysicsWorld : ISceneSystem
             c.SteppedShapeVersion = c.ShapeVersion;
             if (!changed) continue;
             c.DirtyStep = step;
-            _changed.Add(c);
+            _changed[changedCount++] = c.Slot;
         }
+
+        _changedCount = changedCount;
     }
 
     /// <summary>
@@ -236,8 +246,10 @@ public sealed class PhysicsWorld : ISceneSystem
         _ended.Clear();
         foreach (var pair in _orphans) End(pair);
         _orphans.Clear();
-        foreach (var c in _changed)
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        foreach (var slot in _changed.AsSpan(0, _changedCount))
         {
+            var c = colliders[slot];
             for (var k = c.PairsHeld - 1; k >= 0; k--)
             {
                 var pair = c.Pairs[k];
