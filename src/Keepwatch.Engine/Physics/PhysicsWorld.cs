@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : ISceneSystem
     // so listing one stores a number (a reference would go through the array-store type check).
     private int[] _changed = new int[256];
     private int _changedCount;
+    private FilingRow[] _rows = new FilingRow[256];
 
     // Pairs of colliders that left the world since the last step: they end at the next.
     private readonly List<TriggerPair> _orphans = [];
@@ -71,6 +72,8 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        if (_rows.Length < _colliders.Count) Array.Resize(ref _rows, _rows.Length * 2);
+        _rows[c.Slot] = default;
         c.WorldTransform = c.Transform;
         c.ObjectActive = c.GameObject.ActiveInHierarchy;
         c.InGrid = false;
@@ -82,6 +85,8 @@ public sealed class PhysicsWorld : ISceneSystem
         if (c.Slot < 0) return;
         var last = _colliders[^1];
         _colliders[c.Slot] = last;
+        _rows[c.Slot] = _rows[last.Slot];
+        _rows[last.Slot] = default;
         last.Slot = c.Slot;
         last.Moved = true;
         _colliders.RemoveAt(_colliders.Count - 1);
@@ -107,10 +112,11 @@ public sealed class PhysicsWorld : ISceneSystem
         var step = ++_step;
         Refresh(step);
         var colliders = CollectionsMarshal.AsSpan(_colliders);
+        var rows = _rows;
         foreach (var slot in _changed.AsSpan(0, _changedCount))
         {
-            var c = colliders[slot];
-            if (c.InGrid) Search(c, step);
+            ref readonly var row = ref rows[slot];
+            if (row.CellCount > 0 && MeetsAnyNear(row, colliders[slot])) Search(colliders[slot], step);
         }
 
         Settle(step);
@@ -160,6 +166,7 @@ public sealed class PhysicsWorld : ISceneSystem
                     c.InGrid = true;
                     c.GridLayer = c.Layer;
                     c.Range = range;
+                    File(c);
                     changed = true;
                 }
             }
@@ -167,6 +174,7 @@ public sealed class PhysicsWorld : ISceneSystem
             {
                 _grid.Remove(c, c.GridLayer);
                 c.InGrid = false;
+                _rows[c.Slot].CellCount = 0;
                 changed = true;
             }
 
@@ -181,18 +189,36 @@ public sealed class PhysicsWorld : ISceneSystem
         _changedCount = changedCount;
     }
 
+    /// <summary>Writes the row of a collider just filed in the grid.</summary>
+    private void File(Collider c)
+    {
+        ref var row = ref _rows[c.Slot];
+        row.Meets = _layerMasks[c.GridLayer];
+        row.CellCount = c.GridCellCount;
+        var first = c.GridCellNumbers.AsSpan(0, Math.Min(c.GridCellCount, FilingRow.FirstCells.Capacity));
+        first.CopyTo(row.Cells);
+    }
+
     /// <summary>
-    /// Tests a changed collider against those in its cells on layers it meets. Of two changed
-    /// colliders, the one in the earlier place tests the pair. What layers its cells hold is read
-    /// first from the grid's array, so a walker among walkers that meet nothing ends there.
+    /// Whether the cells a collider is filed in hold any layer it meets, told from its row and the
+    /// grid's array of what layers each cell holds (and from its own list past the first cells).
+    /// </summary>
+    private bool MeetsAnyNear(in FilingRow row, Collider c)
+    {
+        ReadOnlySpan<int> cells = row.CellCount <= FilingRow.FirstCells.Capacity ? row.Cells[..row.CellCount] : c.GridCellNumbers.AsSpan(0, row.CellCount);
+        var near = 0u;
+        foreach (var number in cells) near |= _grid.LayersAt(number);
+        return (near & row.Meets) != 0;
+    }
+
+    /// <summary>
+    /// Tests a changed collider against those in its cells on layers it meets (some cell holds
+    /// one). Of two changed colliders, the one in the earlier place tests the pair.
     /// </summary>
     private void Search(Collider a, int step)
     {
         var meets = _layerMasks[a.GridLayer];
         var numbers = a.GridCellNumbers.AsSpan(0, a.GridCellCount);
-        var near = 0u;
-        foreach (var number in numbers) near |= _grid.LayersAt(number);
-        if ((near & meets) == 0) return;
         var owner = a.GameObject;
         var query = ++_query;
         a.Query = query;
