@@ -219,7 +219,8 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         var meets = _layerMasks[a.GridLayer];
         var numbers = a.GridCellNumbers.AsSpan(0, a.GridCellCount);
-        var owner = a.GameObject;
+        // A collider in the world is on an object: the read that would throw otherwise is not needed (nor its call).
+        var owner = a.GameObjectOrNull;
         var query = ++_query;
         a.Query = query;
         foreach (var number in numbers)
@@ -236,7 +237,7 @@ public sealed class PhysicsWorld : ISceneSystem
                     if (b.Query == query) continue;
                     b.Query = query;
                     if (b.DirtyStep == step && b.Slot < a.Slot) continue;
-                    if (ReferenceEquals(b.GameObject, owner)) continue;
+                    if (ReferenceEquals(b.GameObjectOrNull, owner)) continue;
                     var overlap = a.Slot < b.Slot ? WorldShape.Overlap(a.Shape, b.Shape) : WorldShape.Overlap(b.Shape, a.Shape);
                     if (overlap) Found(a, b, step);
                 }
