@@ -198,4 +198,34 @@ public class TriggerOrderTests
 
         Assert.Equal(["Enter:K<W", "Enter:W<K", "Exit:K<W", "Exit:W<K"], Triggers(world).Order());
     }
+    /// <summary>
+    /// A walker wide enough to be filed in nine cells (of edge 4) walks in over keepers that stand
+    /// still, each in another of its cells: the first four cells it is filed in, and those after,
+    /// which it reads from its own list of cells, not from its row.
+    /// </summary>
+    [Theory]
+    [InlineData(3f, 3f)] // its first cell
+    [InlineData(3f, 9f)] // its third
+    [InlineData(6f, 6f)] // its fifth, the first past those its row holds
+    [InlineData(9f, 3f)] // its seventh
+    [InlineData(9f, 9f)] // its last
+    public void A_wide_walker_finds_a_keeper_in_any_of_its_cells(float x, float z)
+    {
+        const int walkers = 1, keepers = 2;
+        var world = new TestWorld();
+        SphereCollider? walker = null;
+        world.Open(scene =>
+        {
+            scene.Physics.SetLayersMeet(walkers, walkers, false);
+            walker = Body(world, scene, "W", new Vector3(60, 0, 60), radius: 5f);
+            walker.Layer = walkers;
+            Body(world, scene, "K", new Vector3(x, 0, z)).Layer = keepers;
+        });
+        world.RunFor(0.1f);
+        Assert.Empty(Triggers(world));
+
+        walker!.Transform.Position = new Vector3(6, 0, 6);
+        world.RunFor(0.1f);
+        Assert.Equal(["Enter:K<W", "Enter:W<K"], Triggers(world).Order());
+    }
 }

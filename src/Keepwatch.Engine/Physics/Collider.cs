@@ -120,9 +120,18 @@ public abstract class Collider : Component
 
     internal ReadOnlySpan<TriggerPair> HeldPairs => Pairs.AsSpan(0, PairsHeld);
 
-    internal void AddPair(TriggerPair pair)
+    /// <summary>Adds a pair; a full list moves to a longer one from <paramref name="shelf"/> and goes back to it.</summary>
+    internal void AddPair(TriggerPair pair, ArrayShelf<TriggerPair> shelf)
     {
-        if (PairsHeld == Pairs.Length) Array.Resize(ref Pairs, Math.Max(4, PairsHeld * 2));
+        if (PairsHeld == Pairs.Length)
+        {
+            var longer = shelf.Take(Math.Max(4, PairsHeld * 2));
+            Pairs.AsSpan().CopyTo(longer);
+            Array.Clear(Pairs);
+            shelf.Give(Pairs);
+            Pairs = longer;
+        }
+
         Pairs[PairsHeld++] = pair;
     }
 
@@ -143,10 +152,16 @@ public abstract class Collider : Component
         }
     }
 
-    internal void ClearPairs()
+    /// <summary>Lets go of every pair and gives the lists it held back to the shelves (it is leaving its world).</summary>
+    internal void GiveBackLists(ArrayShelf<TriggerPair> pairLists, ArrayShelf<int> cellLists)
     {
         Array.Clear(Pairs, 0, PairsHeld);
         PairsHeld = 0;
+        pairLists.Give(Pairs);
+        Pairs = [];
+        cellLists.Give(GridCellNumbers);
+        GridCellNumbers = [];
+        GridCellCount = 0;
     }
 
     /// <summary>Drops what the last computation kept (a copy starts afresh).</summary>

@@ -17,6 +17,10 @@ internal sealed class ColliderGrid
     private int _count;
     private GridCell[] _byNumber = new GridCell[128];
     private uint[] _layersByNumber = new uint[128];
+    private readonly ArrayShelf<int> _cellLists = new();
+
+    /// <summary>The lists of cell numbers colliders have done with (shared with the world, which takes them back from colliders that leave).</summary>
+    public ArrayShelf<int> CellLists => _cellLists;
 
     /// <summary>Bit per layer with colliders in the cell of that number.</summary>
     public uint LayersAt(int number) => _layersByNumber[number];
@@ -27,7 +31,12 @@ internal sealed class ColliderGrid
     public void Add(Collider c, in CellRange range, int layer)
     {
         var needed = (range.X1 - range.X0 + 1) * (range.Z1 - range.Z0 + 1);
-        if (c.GridCellNumbers.Length < needed) c.GridCellNumbers = new int[needed];
+        if (c.GridCellNumbers.Length < needed)
+        {
+            _cellLists.Give(c.GridCellNumbers);
+            c.GridCellNumbers = _cellLists.Take(needed);
+        }
+
         var numbers = c.GridCellNumbers;
         var count = 0;
         for (var x = range.X0; x <= range.X1; x++)

@@ -17,11 +17,17 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly List<Collider> _colliders = [];
     private readonly uint[] _layerMasks = new uint[32];
     private readonly ColliderGrid _grid = new();
-    private readonly List<Collider> _changed = [];
+
+    // The places of the colliders that changed at this step, in list order: places, not references,
+    // so listing one stores a number (a reference would go through the array-store type check).
+    private int[] _changed = new int[256];
+    private int _changedCount;
+    private FilingRow[] _rows = new FilingRow[256];
 
     // Pairs of colliders that left the world since the last step: they end at the next.
     private readonly List<TriggerPair> _orphans = [];
     private readonly Stack<TriggerPair> _sparePairs = new();
+    private readonly ArrayShelf<TriggerPair> _pairLists = new();
     private readonly List<TriggerReport> _entered = [];
     private readonly List<TriggerReport> _renewed = [];
     private readonly List<TriggerReport> _ended = [];
@@ -66,6 +72,8 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        if (_rows.Length < _colliders.Count) Array.Resize(ref _rows, _rows.Length * 2);
+        _rows[c.Slot] = default;
         c.WorldTransform = c.Transform;
         c.ObjectActive = c.GameObject.ActiveInHierarchy;
         c.InGrid = false;
@@ -77,6 +85,8 @@ public sealed class PhysicsWorld : ISceneSystem
         if (c.Slot < 0) return;
         var last = _colliders[^1];
         _colliders[c.Slot] = last;
+        _rows[c.Slot] = _rows[last.Slot];
+        _rows[last.Slot] = default;
         last.Slot = c.Slot;
         last.Moved = true;
         _colliders.RemoveAt(_colliders.Count - 1);
@@ -89,7 +99,7 @@ public sealed class PhysicsWorld : ISceneSystem
             _orphans.Add(pair);
         }
 
-        c.ClearPairs();
+        c.GiveBackLists(_pairLists, _grid.CellLists);
     }
 
     // A collider in the world has a live object (removal takes it out of the world before its object
@@ -101,9 +111,12 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         var step = ++_step;
         Refresh(step);
-        foreach (var c in _changed)
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        var rows = _rows;
+        foreach (var slot in _changed.AsSpan(0, _changedCount))
         {
-            if (c.InGrid) Search(c, step);
+            ref readonly var row = ref rows[slot];
+            if (row.CellCount > 0 && MeetsAnyNear(row, colliders[slot])) Search(colliders[slot], step);
         }
 
         Settle(step);
@@ -133,8 +146,10 @@ public sealed class PhysicsWorld : ISceneSystem
         _everyoneChanged = false;
         _steppedCellSize = CellSize;
         var inverse = 1f / CellSize;
-        _changed.Clear();
-        foreach (var c in CollectionsMarshal.AsSpan(_colliders))
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        if (_changed.Length < colliders.Length) _changed = new int[colliders.Length * 2];
+        var changedCount = 0;
+        foreach (var c in colliders)
         {
             var changed = everyone || c.Moved || c.Generation != c.SteppedGeneration;
             if (Takes(c))
@@ -151,6 +166,7 @@ public sealed class PhysicsWorld : ISceneSystem
                     c.InGrid = true;
                     c.GridLayer = c.Layer;
                     c.Range = range;
+                    File(c);
                     changed = true;
                 }
             }
@@ -158,6 +174,7 @@ public sealed class PhysicsWorld : ISceneSystem
             {
                 _grid.Remove(c, c.GridLayer);
                 c.InGrid = false;
+                _rows[c.Slot].CellCount = 0;
                 changed = true;
             }
 
@@ -166,23 +183,44 @@ public sealed class PhysicsWorld : ISceneSystem
             c.SteppedShapeVersion = c.ShapeVersion;
             if (!changed) continue;
             c.DirtyStep = step;
-            _changed.Add(c);
+            _changed[changedCount++] = c.Slot;
         }
+
+        _changedCount = changedCount;
+    }
+
+    /// <summary>Writes the row of a collider just filed in the grid.</summary>
+    private void File(Collider c)
+    {
+        ref var row = ref _rows[c.Slot];
+        row.Meets = _layerMasks[c.GridLayer];
+        row.CellCount = c.GridCellCount;
+        var first = c.GridCellNumbers.AsSpan(0, Math.Min(c.GridCellCount, FilingRow.FirstCells.Capacity));
+        first.CopyTo(row.Cells);
     }
 
     /// <summary>
-    /// Tests a changed collider against those in its cells on layers it meets. Of two changed
-    /// colliders, the one in the earlier place tests the pair. What layers its cells hold is read
-    /// first from the grid's array, so a walker among walkers that meet nothing ends there.
+    /// Whether the cells a collider is filed in hold any layer it meets, told from its row and the
+    /// grid's array of what layers each cell holds (and from its own list past the first cells).
+    /// </summary>
+    private bool MeetsAnyNear(in FilingRow row, Collider c)
+    {
+        ReadOnlySpan<int> cells = row.CellCount <= FilingRow.FirstCells.Capacity ? row.Cells[..row.CellCount] : c.GridCellNumbers.AsSpan(0, row.CellCount);
+        var near = 0u;
+        foreach (var number in cells) near |= _grid.LayersAt(number);
+        return (near & row.Meets) != 0;
+    }
+
+    /// <summary>
+    /// Tests a changed collider against those in its cells on layers it meets (some cell holds
+    /// one). Of two changed colliders, the one in the earlier place tests the pair.
     /// </summary>
     private void Search(Collider a, int step)
     {
         var meets = _layerMasks[a.GridLayer];
         var numbers = a.GridCellNumbers.AsSpan(0, a.GridCellCount);
-        var near = 0u;
-        foreach (var number in numbers) near |= _grid.LayersAt(number);
-        if ((near & meets) == 0) return;
-        var owner = a.GameObject;
+        // A collider in the world is on an object: the read that would throw otherwise is not needed (nor its call).
+        var owner = a.GameObjectOrNull;
         var query = ++_query;
         a.Query = query;
         foreach (var number in numbers)
@@ -199,7 +237,7 @@ public sealed class PhysicsWorld : ISceneSystem
                     if (b.Query == query) continue;
                     b.Query = query;
                     if (b.DirtyStep == step && b.Slot < a.Slot) continue;
-                    if (ReferenceEquals(b.GameObject, owner)) continue;
+                    if (ReferenceEquals(b.GameObjectOrNull, owner)) continue;
                     var overlap = a.Slot < b.Slot ? WorldShape.Overlap(a.Shape, b.Shape) : WorldShape.Overlap(b.Shape, a.Shape);
                     if (overlap) Found(a, b, step);
                 }
@@ -222,8 +260,8 @@ public sealed class PhysicsWorld : ISceneSystem
         pair.B = b;
         pair.Fresh = true;
         pair.Seen = step;
-        a.AddPair(pair);
-        b.AddPair(pair);
+        a.AddPair(pair, _pairLists);
+        b.AddPair(pair, _pairLists);
         PairCount++;
     }
 
@@ -235,8 +273,10 @@ public sealed class PhysicsWorld : ISceneSystem
         _ended.Clear();
         foreach (var pair in _orphans) End(pair);
         _orphans.Clear();
-        foreach (var c in _changed)
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        foreach (var slot in _changed.AsSpan(0, _changedCount))
         {
+            var c = colliders[slot];
             for (var k = c.PairsHeld - 1; k >= 0; k--)
             {
                 var pair = c.Pairs[k];
