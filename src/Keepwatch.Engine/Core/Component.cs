@@ -31,6 +31,10 @@ public abstract class Component
     /// <summary>Listed by the frame runner for its frame or physics-step hook.</summary>
     internal bool InFrameLists;
 
+    /// <summary>The frame runner listing its frame hook, and the place there (checked before use: a copy carries the original's).</summary>
+    internal FrameRunner? Runner;
+    internal int UpdateSlot = -1;
+
     /// <summary>Place in the scene's list of created components waiting to be active before they start; -1 when not there.</summary>
     internal int WaitSlot = -1;
     internal List<Routine>? Routines;
@@ -110,6 +114,20 @@ public abstract class Component
     /// with a static delegate, starting one allocates nothing.
     /// </summary>
     public void CallAfter(float seconds, Action<Component> then) => Scene.Routines.StartDelayed(this, seconds, then);
+
+    /// <summary>
+    /// Says that the frame hook, called now, would change nothing, and will not while nothing else
+    /// changes: the engine passes it by until <see cref="WakeUpdates"/>, or until
+    /// <paramref name="untilMoved"/> (what the hook reads of the world) moves. Whatever the
+    /// component's own hooks and methods change that the frame hook reads must wake it first.
+    /// </summary>
+    protected void IdleUpdates(Transform? untilMoved) => Runner?.SetIdle(this, untilMoved);
+
+    /// <summary>The frame hook runs again from its next turn on.</summary>
+    protected void WakeUpdates() => Runner?.Wake(this);
+
+    /// <summary>The frame hook is passed by as having nothing to do (see <see cref="IdleUpdates"/>).</summary>
+    public bool UpdatesIdle => Runner?.IsIdle(this) ?? false;
 
     /// <summary>Ends every routine of this component at its current wait.</summary>
     public void StopAllRoutines()

@@ -2,11 +2,16 @@ namespace Keepwatch.Engine.Core;
 
 /// <summary>
 /// Calls the frame and physics-step hooks of a scene's started components in hook order, and
-/// broadcasts the application's pause, focus and quit to its live components.
+/// broadcasts the application's pause, focus and quit to its live components. A component whose
+/// frame hook would change nothing (see <see cref="Component.IdleUpdates"/>) is passed by with
+/// one read of an array beside the list, not of the component.
 /// </summary>
 internal sealed class FrameRunner
 {
     private readonly List<Component> _updaters = [];
+
+    // Beside each listed frame hook: whether it is idle, and the transform whose move wakes it.
+    private Idle[] _idle = new Idle[64];
     private readonly List<Component> _fixedUpdaters = [];
     private bool _unsortedUpdaters;
     private int _sortedUpdaters;
@@ -19,7 +24,16 @@ internal sealed class FrameRunner
     /// <summary>Lists a joining component for the hooks its type overrides.</summary>
     public void Track(Component c, ComponentTraits traits)
     {
-        if (traits.HasUpdate) { _updaters.Add(c); _unsortedUpdaters = true; }
+        if (traits.HasUpdate)
+        {
+            if (_updaters.Count == _idle.Length) Array.Resize(ref _idle, _idle.Length * 2);
+            c.UpdateSlot = _updaters.Count;
+            c.Runner = this;
+            _idle[_updaters.Count] = default;
+            _updaters.Add(c);
+            _unsortedUpdaters = true;
+        }
+
         if (traits.HasFixedUpdate) { _fixedUpdaters.Add(c); _unsortedUpdaters = true; }
         c.InFrameLists = traits.HasUpdate || traits.HasFixedUpdate;
     }
@@ -39,7 +53,7 @@ internal sealed class FrameRunner
     {
         if (!_unsortedUpdaters) return;
         _unsortedUpdaters = false;
-        SortTail(_updaters, ref _sortedUpdaters);
+        if (SortTail(_updaters, ref _sortedUpdaters)) Relist();
         SortTail(_fixedUpdaters, ref _sortedFixedUpdaters);
     }
 
@@ -47,18 +61,54 @@ internal sealed class FrameRunner
     /// Sorts a list whose first <paramref name="sorted"/> items are in order and whose newer items
     /// were appended in creation order: usually they already follow, and a check is all it takes.
     /// </summary>
-    private static void SortTail(List<Component> list, ref int sorted)
+    private static bool SortTail(List<Component> list, ref int sorted)
     {
-        for (var i = Math.Max(1, sorted); i < list.Count; i++)
+        var from = Math.Max(1, sorted);
+        sorted = list.Count;
+        for (var i = from; i < list.Count; i++)
         {
             if (HookOrder.Compare(list[i - 1], list[i]) > 0)
             {
                 list.Sort(HookOrder.Compare);
-                break;
+                return true;
             }
         }
 
-        sorted = list.Count;
+        return false;
+    }
+
+    /// <summary>The frame hooks took new places: each is told its place, and all are awake (a woken hook that has nothing to do says so again).</summary>
+    private void Relist()
+    {
+        Array.Clear(_idle);
+        for (var i = 0; i < _updaters.Count; i++) _updaters[i].UpdateSlot = i;
+    }
+
+    /// <summary>The component's frame hook changes nothing until it is woken, or until <paramref name="untilMoved"/> moves.</summary>
+    internal void SetIdle(Component c, Transform? untilMoved)
+    {
+        var slot = c.UpdateSlot;
+        if (!Lists(c, slot)) return;
+        _idle[slot] = new Idle(true, untilMoved, untilMoved?.WorldStamp ?? 0);
+    }
+
+    internal void Wake(Component c)
+    {
+        var slot = c.UpdateSlot;
+        if (Lists(c, slot)) _idle[slot] = default;
+    }
+
+    internal bool IsIdle(Component c) => Lists(c, c.UpdateSlot) && _idle[c.UpdateSlot].On;
+
+    private bool Lists(Component c, int slot) => (uint)slot < (uint)_updaters.Count && ReferenceEquals(_updaters[slot], c);
+
+    /// <summary>An idle hook stays idle while the transform it waits on has not moved; once it has, the hook is awake again.</summary>
+    private bool StaysIdle(int slot)
+    {
+        ref var idle = ref _idle[slot];
+        if (idle.UntilMoved is not { } watched || watched.WorldStamp == idle.Stamp) return true;
+        idle = default;
+        return false;
     }
 
     public void RunFixedUpdate()
@@ -80,6 +130,7 @@ internal sealed class FrameRunner
         var n = _updaters.Count;
         for (var i = 0; i < n; i++)
         {
+            if (_idle[i].On && StaysIdle(i)) continue;
             var c = _updaters[i];
             if (c.Started && !c.Removed && c.IsActiveAndEnabled) c.OnUpdate();
         }
@@ -103,6 +154,7 @@ internal sealed class FrameRunner
         SortUpdaters();
         _updaters.RemoveAll(c => c.Removed);
         _fixedUpdaters.RemoveAll(c => c.Removed);
+        Relist();
         _sortedUpdaters = _updaters.Count;
         _sortedFixedUpdaters = _fixedUpdaters.Count;
         _removedListed = 0;
@@ -111,9 +163,12 @@ internal sealed class FrameRunner
     public void Clear()
     {
         _removedListed = 0;
+        Array.Clear(_idle);
         _updaters.Clear();
         _fixedUpdaters.Clear();
         _sortedUpdaters = 0;
         _sortedFixedUpdaters = 0;
     }
+
+    private readonly record struct Idle(bool On, Transform? UntilMoved, int Stamp);
 }

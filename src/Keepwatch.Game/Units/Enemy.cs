@@ -188,10 +188,16 @@ public sealed class Enemy : Attacker
                 poisonTimer -= Time.DeltaTime;
             }
         }
+
+        // With no one to fight and no poison, the next call would do again what this one did: set
+        // the same destination (while the target stays where it is), the same flag, the same run.
+        // The hooks below that change any of that wake it first; a fallen soldier's hook changes nothing.
+        if (AttackTarget is null && !isPoison) IdleUpdates(!isdead && _agent is not null ? Target?.Transform : null);
     }
 
     public void StopDistance()
     {
+        WakeUpdates();
         if (isdead) return;
         _animator?.SetBool(RunParameter, false);
         if (_agent is not null) _agent.IsStopped = true;
@@ -199,6 +205,7 @@ public sealed class Enemy : Attacker
 
     protected override void OnTriggerEnter(Collider other)
     {
+        WakeUpdates();
         if (other.GetComponent<WarriorAttack_1>() is { } warrior && !isCoinMan)
         {
             AttackTarget = warrior;
@@ -211,6 +218,7 @@ public sealed class Enemy : Attacker
 
     protected override void OnTriggerExit(Collider other)
     {
+        WakeUpdates();
         if (other.GetComponent<PoisonWrapper>() is not null) isPoison = false;
     }
 
