@@ -126,7 +126,7 @@ public abstract class Component
     /// <summary>The frame hook runs again from its next turn on.</summary>
     protected void WakeUpdates() => Runner?.Wake(this);
 
-    /// <summary>The frame hook is passed by as having nothing to do (see <see cref="IdleUpdates"/>).</summary>
+    /// <summary>The frame hook would be passed by now as having nothing to do (see <see cref="IdleUpdates"/>).</summary>
     public bool UpdatesIdle => Runner?.IsIdle(this) ?? false;
 
     /// <summary>Ends every routine of this component at its current wait.</summary>

@@ -98,7 +98,13 @@ internal sealed class FrameRunner
         if (Lists(c, slot)) _idle[slot] = default;
     }
 
-    internal bool IsIdle(Component c) => Lists(c, c.UpdateSlot) && _idle[c.UpdateSlot].On;
+    /// <summary>Whether the runner would pass the hook by now (idle, and what it watches has not moved).</summary>
+    internal bool IsIdle(Component c)
+    {
+        if (!Lists(c, c.UpdateSlot)) return false;
+        var idle = _idle[c.UpdateSlot];
+        return idle.On && (idle.UntilMoved is null || idle.UntilMoved.WorldStamp == idle.Stamp);
+    }
 
     private bool Lists(Component c, int slot) => (uint)slot < (uint)_updaters.Count && ReferenceEquals(_updaters[slot], c);
 
