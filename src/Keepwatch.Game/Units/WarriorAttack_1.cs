@@ -128,7 +128,13 @@ public sealed class WarriorAttack_1 : Component
     protected override void OnUpdate()
     {
         var engaged = !isdead && ((Component.Exists(_target) && !_target!.isdead) || (Component.Exists(_targetBoss) && !_targetBoss!.isdead));
-        if (!engaged) return;
+        if (!engaged)
+        {
+            // A fallen or removed target stays so: only a new target (CheckTrigger) or a revival (CheckStats) engages it again.
+            IdleUpdates(null);
+            return;
+        }
+
         if (currentAttackTimer > 0)
         {
             currentAttackTimer -= Time.DeltaTime;
@@ -170,6 +176,7 @@ public sealed class WarriorAttack_1 : Component
     /// <summary>Target choice on every trigger entry: the unit that came in last is the one fought.</summary>
     public void CheckTrigger(Collider other)
     {
+        WakeUpdates();
         if (other.GetComponent<Boss>() is { } boss) _targetBoss = boss;
         else if (other.GetComponent<Enemy>() is { } enemy) _target = enemy;
     }
@@ -189,6 +196,7 @@ public sealed class WarriorAttack_1 : Component
     /// <summary>Type 1 sets the base stats and revives; type 0 updates a living warrior and ends its rampage.</summary>
     public void CheckStats(int healthValue, int attackValue, float attackTimerValue, int type)
     {
+        WakeUpdates();
         if (type == 0 && isdead) return;
         _attackTimer = attackTimerValue;
         _attack = attackValue;

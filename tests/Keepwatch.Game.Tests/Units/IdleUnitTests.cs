@@ -1,0 +1,69 @@
+using System.Numerics;
+using Keepwatch.Engine.Core;
+using Keepwatch.Game.Tests.Fixtures;
+using Keepwatch.Game.Units;
+using static Keepwatch.Game.Tests.Units.LineFixtures;
+
+namespace Keepwatch.Game.Tests.Units;
+
+public sealed class IdleUnitTests
+{
+    /// <summary>
+    /// A walking soldier's and an idle warrior's frame hooks are passed by while they have nothing
+    /// to do; in a real autoplayed battle (fights, falls, poison, new groups, revivals), every
+    /// passed-by hook called anyway, before and after the other frame hooks, changes nothing, and
+    /// units do wake when a fight comes.
+    /// </summary>
+    [Fact]
+    public void In_a_battle_a_units_passed_by_frame_hook_would_change_nothing()
+    {
+        using var game = new GameFixture(autoplay: true, seed: 5);
+        var checks = new List<UnitIdleCheck>();
+        Scene? checkedScene = null;
+        var end = game.Now + 45;
+        while (game.Now < end)
+        {
+            if (!ReferenceEquals(checkedScene, game.Scene))
+            {
+                checkedScene = game.Scene;
+                var scene = game.Scene;
+                var soldiers = scene.GetSystem<ComponentList<Enemy>>().Items;
+                IEnumerable<Component> Units() => soldiers.Cast<Component>().Concat(scene.FindAll<WarriorAttack_1>(includeInactive: true));
+                var host = scene.CreateObject("IdleChecks");
+                checks.Add(host.AddComponent(new UnitIdleCheck { Units = Units }));
+                checks.Add(host.AddComponent(new LateUnitIdleCheck { Units = Units }));
+            }
+
+            game.Frame();
+        }
+
+        var changes = checks.SelectMany(c => c.Changes).ToList();
+        Assert.True(changes.Count == 0, string.Join('\n', changes));
+        Assert.True(checks.Sum(c => c.Checked) > 40000, $"only {checks.Sum(c => c.Checked)} idle hooks were checked");
+        Assert.True(checks.Sum(c => c.Woken) > 100, $"only {checks.Sum(c => c.Woken)} soldiers woke");
+    }
+
+    /// <summary>A fallen warrior has nothing to do; revived, it fights its last target again if that still stands, even out of its reach.</summary>
+    [Fact]
+    public void A_revived_warrior_whose_target_still_stands_swings_at_it_again()
+    {
+        var template = EnemyScene.Template(new Soldier(1000, Attack: 10, AttackTimer: 1));
+        var s = WarriorScene.Open(template);
+        var warrior = s.Warrior(Row(20, 5, 1f));
+        var enemy = s.Spawn(template, 2f);
+        Assert.True(s.World.RunUntil(() => warrior.isdead, 30));
+        s.World.RunSeconds(1);
+        Assert.True(warrior.UpdatesIdle);
+
+        enemy.Transform.Position = new Vector3(40, 0, 0);
+        s.World.RunSeconds(1);
+        var swings = warrior._animator!.TriggerCount;
+        var health = enemy._health;
+        warrior.CheckStats(100, 5, 1f, 1);
+        s.World.RunSeconds(3);
+
+        Assert.Same(enemy, warrior._target);
+        Assert.True(warrior._animator.TriggerCount > swings);
+        Assert.True(enemy._health < health);
+    }
+}

@@ -1,7 +1,0 @@
-using Keepwatch.Engine.Core;
-
-namespace Keepwatch.Game.Tests.Units;
-
-/// <summary>The same check as <see cref="SoldierIdleCheck"/>, after every other frame hook.</summary>
-[ExecutionOrder(int.MaxValue)]
-internal sealed class LateSoldierIdleCheck : SoldierIdleCheck;
