@@ -31,8 +31,7 @@ public abstract class Component
     /// <summary>Listed by the frame runner for its frame or physics-step hook.</summary>
     internal bool InFrameLists;
 
-    /// <summary>The frame runner listing its frame hook, and the place there (checked before use: a copy carries the original's).</summary>
-    internal FrameRunner? Runner;
+    /// <summary>Place in its scene's list of frame hooks (checked before use: a copy carries the original's).</summary>
     internal int UpdateSlot = -1;
 
     /// <summary>Place in the scene's list of created components waiting to be active before they start; -1 when not there.</summary>
@@ -121,13 +120,13 @@ public abstract class Component
     /// <paramref name="untilMoved"/> (what the hook reads of the world) moves. Whatever the
     /// component's own hooks and methods change that the frame hook reads must wake it first.
     /// </summary>
-    protected void IdleUpdates(Transform? untilMoved) => Runner?.SetIdle(this, untilMoved);
+    protected void IdleUpdates(Transform? untilMoved) => _gameObject?.Scene?.Frame.SetIdle(this, untilMoved);
 
     /// <summary>The frame hook runs again from its next turn on.</summary>
-    protected void WakeUpdates() => Runner?.Wake(this);
+    protected void WakeUpdates() => _gameObject?.Scene?.Frame.Wake(this);
 
     /// <summary>The frame hook would be passed by now as having nothing to do (see <see cref="IdleUpdates"/>).</summary>
-    public bool UpdatesIdle => Runner?.IsIdle(this) ?? false;
+    public bool UpdatesIdle => _gameObject?.Scene?.Frame.IsIdle(this) ?? false;
 
     /// <summary>Ends every routine of this component at its current wait.</summary>
     public void StopAllRoutines()

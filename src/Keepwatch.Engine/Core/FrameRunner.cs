@@ -28,7 +28,6 @@ internal sealed class FrameRunner
         {
             if (_updaters.Count == _idle.Length) Array.Resize(ref _idle, _idle.Length * 2);
             c.UpdateSlot = _updaters.Count;
-            c.Runner = this;
             _idle[_updaters.Count] = default;
             _updaters.Add(c);
             _unsortedUpdaters = true;
