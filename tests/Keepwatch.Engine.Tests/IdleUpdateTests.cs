@@ -14,6 +14,8 @@ public class IdleUpdateTests
     [InlineData("watched turns", true)]
     [InlineData("same place written", false)]
     [InlineData("other moves", false)]
+    [InlineData("watch stamp moves", true)]
+    [InlineData("watch stamp stays", false)]
     public void An_idle_frame_hook_runs_again_only_once_woken_or_once_what_it_watches_moves(string what, bool runsAgain)
     {
         var world = new TestWorld();
@@ -24,7 +26,7 @@ public class IdleUpdateTests
             parent = scene.CreateObject("Parent", localPosition: new Vector3(1, 0, 0));
             watched = scene.CreateObject("Watched", parent, new Vector3(0, 0, 2));
             other = scene.CreateObject("Other");
-            idler = scene.CreateObject("Idler").AddComponent(new Idler { Log = world.Log, Watch = watched.Transform });
+            idler = scene.CreateObject("Idler").AddComponent(new Idler { Log = world.Log, Watch = watched.Transform, Stamp = what.StartsWith("watch stamp", StringComparison.Ordinal) ? new Stamp() : null });
         });
         world.Frames(3);
         Assert.Equal(["Idler"], world.Log.Lines);
@@ -38,6 +40,8 @@ public class IdleUpdateTests
             case "watched turns": watched!.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0); break;
             case "same place written": watched!.Transform.LocalPosition = new Vector3(0, 0, 2); break;
             case "other moves": other!.Transform.Position = new Vector3(5, 0, 5); break;
+            case "watch stamp moves": idler.Stamp!.WatchStamp++; break;
+            case "watch stamp stays": watched!.Transform.Position += Vector3.One; break; // watching the stamp, not the transform
         }
 
         world.Frames(3);
@@ -111,6 +115,7 @@ public class IdleUpdateTests
     {
         public EventLog? Log;
         public Transform? Watch;
+        public Stamp? Stamp;
         public bool GoesIdle = true;
 
         /// <summary>Woken by this one's next frame hook.</summary>
@@ -123,7 +128,14 @@ public class IdleUpdateTests
             Log!.Add(Name);
             Waking?.Wake();
             Waking = null;
-            if (GoesIdle) IdleUpdates(Watch);
+            if (!GoesIdle) return;
+            if (Stamp is not null) IdleUpdates(Stamp);
+            else IdleUpdates(Watch);
         }
+    }
+
+    private sealed class Stamp : IIdleWatch
+    {
+        public int WatchStamp { get; set; }
     }
 }

@@ -122,6 +122,12 @@ public abstract class Component
     /// </summary>
     protected void IdleUpdates(Transform? untilMoved) => _gameObject?.Scene?.Frame.SetIdle(this, untilMoved);
 
+    /// <summary>The same, until <see cref="WakeUpdates"/> or until <paramref name="untilChanged"/>'s stamp moves on.</summary>
+    protected void IdleUpdates(IIdleWatch untilChanged) => _gameObject?.Scene?.Frame.SetIdle(this, untilChanged);
+
+    /// <summary>The same, until <see cref="WakeUpdates"/> only.</summary>
+    protected void IdleUpdates() => _gameObject?.Scene?.Frame.SetIdle(this, null);
+
     /// <summary>The frame hook runs again from its next turn on.</summary>
     protected void WakeUpdates() => _gameObject?.Scene?.Frame.Wake(this);
 

@@ -10,7 +10,7 @@ internal sealed class FrameRunner
 {
     private readonly List<Component> _updaters = [];
 
-    // Beside each listed frame hook: whether it is idle, and the transform whose move wakes it.
+    // Beside each listed frame hook: whether it is idle, and what wakes it when it changes (with its stamp then).
     private Idle[] _idle = new Idle[64];
     private readonly List<Component> _fixedUpdaters = [];
     private bool _unsortedUpdaters;
@@ -83,13 +83,21 @@ internal sealed class FrameRunner
         for (var i = 0; i < _updaters.Count; i++) _updaters[i].UpdateSlot = i;
     }
 
-    /// <summary>The component's frame hook changes nothing until it is woken, or until <paramref name="untilMoved"/> moves.</summary>
-    internal void SetIdle(Component c, Transform? untilMoved)
+    /// <summary>The component's frame hook changes nothing until it is woken, or until <paramref name="watched"/> (a transform or an <see cref="IIdleWatch"/>) changes.</summary>
+    internal void SetIdle(Component c, object? watched)
     {
         var slot = c.UpdateSlot;
         if (!Lists(c, slot)) return;
-        _idle[slot] = new Idle(true, untilMoved, untilMoved?.WorldStamp ?? 0);
+        _idle[slot] = new Idle(true, watched, StampOf(watched));
     }
+
+    // A transform's stamp is its world stamp: it moves on when its world values are computed afresh.
+    private static int StampOf(object? watched) => watched switch
+    {
+        null => 0,
+        Transform t => t.WorldStamp,
+        _ => ((IIdleWatch)watched).WatchStamp,
+    };
 
     internal void Wake(Component c)
     {
@@ -102,16 +110,16 @@ internal sealed class FrameRunner
     {
         if (!Lists(c, c.UpdateSlot)) return false;
         var idle = _idle[c.UpdateSlot];
-        return idle.On && (idle.UntilMoved is null || idle.UntilMoved.WorldStamp == idle.Stamp);
+        return idle.On && StampOf(idle.Watched) == idle.Stamp;
     }
 
     private bool Lists(Component c, int slot) => (uint)slot < (uint)_updaters.Count && ReferenceEquals(_updaters[slot], c);
 
-    /// <summary>An idle hook stays idle while the transform it waits on has not moved; once it has, the hook is awake again.</summary>
+    /// <summary>An idle hook stays idle while what it watches has not changed; once it has, the hook is awake again.</summary>
     private bool StaysIdle(int slot)
     {
         ref var idle = ref _idle[slot];
-        if (idle.UntilMoved is not { } watched || watched.WorldStamp == idle.Stamp) return true;
+        if (idle.Watched is null || StampOf(idle.Watched) == idle.Stamp) return true;
         idle = default;
         return false;
     }
@@ -175,5 +183,5 @@ internal sealed class FrameRunner
         _sortedFixedUpdaters = 0;
     }
 
-    private readonly record struct Idle(bool On, Transform? UntilMoved, int Stamp);
+    private readonly record struct Idle(bool On, object? Watched, int Stamp);
 }

@@ -139,6 +139,7 @@ public sealed class Enemy : Attacker
         if (AttackTarget is not null && !AttackTarget.isdead &&
             Vector3.Distance(Transform.Position, AttackTarget.Transform.Position) < AttackReach)
         {
+            if (!_isAttack) WakeUpdates();
             _isAttack = true;
             if (isBomber) TakeDamage(BomberBlast, DamageType.Ordinary);
         }
@@ -189,10 +190,13 @@ public sealed class Enemy : Attacker
             }
         }
 
-        // With no one to fight and no poison, the next call would do again what this one did: set
-        // the same destination (while the target stays where it is), the same flag, the same run.
-        // The hooks below that change any of that wake it first; a fallen soldier's hook changes nothing.
-        if (AttackTarget is null && !isPoison) IdleUpdates(!isdead && _agent is not null ? Target?.Transform : null);
+        // Unless poisoned, the next call would change nothing: with no one to fight it sets the same
+        // destination (while the target stays where it is), the same flag, the same run; with a
+        // warrior out of reach (or fallen itself) it waits for that warrior's fall. Whatever else
+        // changes any of that (a trigger, the reach check, StopDistance) wakes it first.
+        if (isPoison) return;
+        if (AttackTarget is null) IdleUpdates(!isdead && _agent is not null ? Target?.Transform : null);
+        else if (!AttackTarget.isdead && (isdead || !_isAttack)) IdleUpdates(AttackTarget);
     }
 
     public void StopDistance()

@@ -16,7 +16,7 @@ namespace Keepwatch.Game.Units;
 /// reports every unit still beside it afresh. It falls to enemy blows and is revived and
 /// re-statted by its line. Its visual level (1 to 10) picks its weapons and body material.
 /// </summary>
-public sealed class WarriorAttack_1 : Component
+public sealed class WarriorAttack_1 : Component, IIdleWatch
 {
     public const int MaxVisualLevel = 10;
     public const float ShotDelay = 0.5f;
@@ -67,6 +67,11 @@ public sealed class WarriorAttack_1 : Component
     public AudioSource? _parentAudioSource;
     public BoxCollider? _boxCollider;
     public CapsuleCollider? _capsuleCollider;
+
+    // Counts the falls: an enemy that waits for this warrior with nothing to do is woken by the next.
+    private int _falls;
+
+    int IIdleWatch.WatchStamp => _falls;
 
     protected override void OnCreate()
     {
@@ -131,7 +136,7 @@ public sealed class WarriorAttack_1 : Component
         if (!engaged)
         {
             // A fallen or removed target stays so: only a new target (CheckTrigger) or a revival (CheckStats) engages it again.
-            IdleUpdates(null);
+            IdleUpdates();
             return;
         }
 
@@ -187,6 +192,7 @@ public sealed class WarriorAttack_1 : Component
         if (_health > 0 || isdead) return;
         SetColliders(false);
         isdead = true;
+        _falls++;
         _warriorsUpgrades?.SetActive(false);
         _particle_Rampage?.Stop();
         _isRampage = false;

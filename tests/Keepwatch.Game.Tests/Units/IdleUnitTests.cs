@@ -66,4 +66,56 @@ public sealed class IdleUnitTests
         Assert.True(warrior._animator.TriggerCount > swings);
         Assert.True(enemy._health < health);
     }
+
+    /// <summary>A soldier with a warrior out of reach waits with nothing to do; once its reach check finds the warrior near, it fights.</summary>
+    [Fact]
+    public void A_waiting_soldier_fights_once_its_reach_check_finds_the_warrior_near()
+    {
+        var template = EnemyScene.Template(new Soldier(1000, Attack: 10, AttackTimer: 1));
+        var s = WarriorScene.Open(template);
+
+        // The warrior swings once, at a first soldier, and then not for long: the waiting one,
+        // come later, is never hit (a hit's flash would end its reach checks) and sees no fresh
+        // trigger entry.
+        var warrior = s.Warrior(Row(100000, 1, 100f));
+        s.Spawn(template, -2f);
+        s.World.RunSeconds(1);
+        var waiting = s.Spawn(template, 3.5f);
+        var full = waiting._health;
+        s.World.RunSeconds(2);
+        Assert.Equal(full, waiting._health);
+        Assert.Same(warrior, waiting.AttackTarget);
+        Assert.False(waiting._isAttack);
+        Assert.True(waiting.UpdatesIdle);
+        var swings = waiting._animator!.TriggerCount;
+
+        waiting.Transform.Position = new Vector3(2.5f, 0, 0);
+        s.World.RunSeconds(2);
+
+        Assert.True(waiting._isAttack);
+        Assert.True(waiting._animator.TriggerCount > swings, "the soldier never struck");
+    }
+
+    /// <summary>A soldier waiting for a warrior out of reach lets go of it the frame after the warrior falls to another soldier.</summary>
+    [Fact]
+    public void A_waiting_soldier_lets_go_of_its_warrior_when_the_warrior_falls()
+    {
+        var template = EnemyScene.Template(new Soldier(1000, Attack: 10, AttackTimer: 1));
+        var s = WarriorScene.Open(template);
+        var warrior = s.Warrior(Row(30, 1, 100f));
+        s.Spawn(template, -2f);
+        s.World.RunSeconds(1);
+        var waiting = s.Spawn(template, 3.5f);
+        s.World.Frame();
+
+        // Far off, it keeps its target but no longer overlaps the warrior: the fall reports it no exit.
+        waiting.Transform.Position = new Vector3(30, 0, 0);
+        s.World.Frames(2);
+        Assert.Same(warrior, waiting.AttackTarget);
+        Assert.True(waiting.UpdatesIdle);
+
+        Assert.True(s.World.RunUntil(() => warrior.isdead, 10));
+        s.World.Frame();
+        Assert.Null(waiting.AttackTarget);
+    }
 }
