@@ -31,8 +31,8 @@ public abstract class Component
     /// <summary>Listed by the frame runner for its frame or physics-step hook.</summary>
     internal bool InFrameLists;
 
-    /// <summary>Place in its scene's list of frame hooks (checked before use: a copy carries the original's).</summary>
-    internal int UpdateSlot = -1;
+    /// <summary>Its frame hook may be idle (set when it goes idle): waking one that is surely not costs one read.</summary>
+    internal bool MaybeIdle;
 
     /// <summary>Place in the scene's list of created components waiting to be active before they start; -1 when not there.</summary>
     internal int WaitSlot = -1;

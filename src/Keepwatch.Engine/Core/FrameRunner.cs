@@ -10,8 +10,11 @@ internal sealed class FrameRunner
 {
     private readonly List<Component> _updaters = [];
 
-    // Beside each listed frame hook: whether it is idle, and what wakes it when it changes (with its stamp then).
+    // Beside each listed frame hook: whether it is idle, and what wakes it when it changes (with its
+    // stamp then); and its hook order as one number, so a component's place is found by a binary
+    // search of that array (in the part sorted so far) without the component carrying its place.
     private Idle[] _idle = new Idle[64];
+    private long[] _order = new long[64];
     private readonly List<Component> _fixedUpdaters = [];
     private bool _unsortedUpdaters;
     private int _sortedUpdaters;
@@ -26,9 +29,14 @@ internal sealed class FrameRunner
     {
         if (traits.HasUpdate)
         {
-            if (_updaters.Count == _idle.Length) Array.Resize(ref _idle, _idle.Length * 2);
-            c.UpdateSlot = _updaters.Count;
+            if (_updaters.Count == _idle.Length)
+            {
+                Array.Resize(ref _idle, _idle.Length * 2);
+                Array.Resize(ref _order, _idle.Length);
+            }
+
             _idle[_updaters.Count] = default;
+            _order[_updaters.Count] = OrderOf(c);
             _updaters.Add(c);
             _unsortedUpdaters = true;
         }
@@ -76,19 +84,38 @@ internal sealed class FrameRunner
         return false;
     }
 
-    /// <summary>The frame hooks took new places: each is told its place, and all are awake (a woken hook that has nothing to do says so again).</summary>
+    /// <summary>The frame hooks took new places: their order numbers follow, and all are awake (a woken hook that has nothing to do says so again).</summary>
     private void Relist()
     {
         Array.Clear(_idle);
-        for (var i = 0; i < _updaters.Count; i++) _updaters[i].UpdateSlot = i;
+        for (var i = 0; i < _updaters.Count; i++) _order[i] = OrderOf(_updaters[i]);
+    }
+
+    /// <summary>Hook order as one number: execution order, then creation order (unique in a scene).</summary>
+    private static long OrderOf(Component c) => ((long)c.Order << 32) | (uint)c.Sequence;
+
+    /// <summary>The place of a listed frame hook; -1 when not listed.</summary>
+    private int SlotOf(Component c)
+    {
+        var slot = Array.BinarySearch(_order, 0, _sortedUpdaters, OrderOf(c));
+        if (slot >= 0 && ReferenceEquals(_updaters[slot], c)) return slot;
+
+        // Joined since the last sort: not in order yet.
+        for (var i = _sortedUpdaters; i < _updaters.Count; i++)
+        {
+            if (ReferenceEquals(_updaters[i], c)) return i;
+        }
+
+        return -1;
     }
 
     /// <summary>The component's frame hook changes nothing until it is woken, or until <paramref name="watched"/> (a transform or an <see cref="IIdleWatch"/>) changes.</summary>
     internal void SetIdle(Component c, object? watched)
     {
-        var slot = c.UpdateSlot;
-        if (!Lists(c, slot)) return;
+        var slot = SlotOf(c);
+        if (slot < 0) return;
         _idle[slot] = new Idle(true, watched, StampOf(watched));
+        c.MaybeIdle = true;
     }
 
     // A transform's stamp is its world stamp: it moves on when its world values are computed afresh.
@@ -101,19 +128,20 @@ internal sealed class FrameRunner
 
     internal void Wake(Component c)
     {
-        var slot = c.UpdateSlot;
-        if (Lists(c, slot)) _idle[slot] = default;
+        if (!c.MaybeIdle) return;
+        c.MaybeIdle = false;
+        var slot = SlotOf(c);
+        if (slot >= 0) _idle[slot] = default;
     }
 
     /// <summary>Whether the runner would pass the hook by now (idle, and what it watches has not moved).</summary>
     internal bool IsIdle(Component c)
     {
-        if (!Lists(c, c.UpdateSlot)) return false;
-        var idle = _idle[c.UpdateSlot];
+        var slot = SlotOf(c);
+        if (slot < 0) return false;
+        var idle = _idle[slot];
         return idle.On && StampOf(idle.Watched) == idle.Stamp;
     }
-
-    private bool Lists(Component c, int slot) => (uint)slot < (uint)_updaters.Count && ReferenceEquals(_updaters[slot], c);
 
     /// <summary>An idle hook stays idle while what it watches has not changed; once it has, the hook is awake again.</summary>
     private bool StaysIdle(int slot)

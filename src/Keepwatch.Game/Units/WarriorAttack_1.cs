@@ -68,10 +68,8 @@ public sealed class WarriorAttack_1 : Component, IIdleWatch
     public BoxCollider? _boxCollider;
     public CapsuleCollider? _capsuleCollider;
 
-    // Counts the falls: an enemy that waits for this warrior with nothing to do is woken by the next.
-    private int _falls;
-
-    int IIdleWatch.WatchStamp => _falls;
+    // What an enemy that waits for this warrior reads of it: whether it has fallen.
+    int IIdleWatch.WatchStamp => isdead ? 1 : 0;
 
     protected override void OnCreate()
     {
@@ -192,7 +190,6 @@ public sealed class WarriorAttack_1 : Component, IIdleWatch
         if (_health > 0 || isdead) return;
         SetColliders(false);
         isdead = true;
-        _falls++;
         _warriorsUpgrades?.SetActive(false);
         _particle_Rampage?.Stop();
         _isRampage = false;
