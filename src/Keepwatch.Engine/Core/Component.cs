@@ -31,6 +31,9 @@ public abstract class Component
     /// <summary>Listed by the frame runner for its frame or physics-step hook.</summary>
     internal bool InFrameLists;
 
+    /// <summary>Its frame hook may be idle (set when it goes idle): waking one that is surely not costs one read.</summary>
+    internal bool MaybeIdle;
+
     /// <summary>Place in the scene's list of created components waiting to be active before they start; -1 when not there.</summary>
     internal int WaitSlot = -1;
     internal List<Routine>? Routines;
@@ -110,6 +113,26 @@ public abstract class Component
     /// with a static delegate, starting one allocates nothing.
     /// </summary>
     public void CallAfter(float seconds, Action<Component> then) => Scene.Routines.StartDelayed(this, seconds, then);
+
+    /// <summary>
+    /// Says that the frame hook, called now, would change nothing, and will not while nothing else
+    /// changes: the engine passes it by until <see cref="WakeUpdates"/>, or until
+    /// <paramref name="untilMoved"/> (what the hook reads of the world) moves. Whatever the
+    /// component's own hooks and methods change that the frame hook reads must wake it first.
+    /// </summary>
+    protected void IdleUpdates(Transform? untilMoved) => _gameObject?.Scene?.Frame.SetIdle(this, untilMoved);
+
+    /// <summary>The same, until <see cref="WakeUpdates"/> or until <paramref name="untilChanged"/>'s stamp moves on.</summary>
+    protected void IdleUpdates(IIdleWatch untilChanged) => _gameObject?.Scene?.Frame.SetIdle(this, untilChanged);
+
+    /// <summary>The same, until <see cref="WakeUpdates"/> only.</summary>
+    protected void IdleUpdates() => _gameObject?.Scene?.Frame.SetIdle(this, null);
+
+    /// <summary>The frame hook runs again from its next turn on.</summary>
+    protected void WakeUpdates() => _gameObject?.Scene?.Frame.Wake(this);
+
+    /// <summary>The frame hook would be passed by now as having nothing to do (see <see cref="IdleUpdates"/>).</summary>
+    public bool UpdatesIdle => _gameObject?.Scene?.Frame.IsIdle(this) ?? false;
 
     /// <summary>Ends every routine of this component at its current wait.</summary>
     public void StopAllRoutines()

@@ -194,6 +194,8 @@ public sealed class Scene
 
     internal void RunStarts() => _starts.Run();
 
+    internal FrameRunner Frame => _frame;
+
     internal void RunFixedUpdate() => _frame.RunFixedUpdate();
 
     internal void RunUpdate() => _frame.RunUpdate();

@@ -32,7 +32,19 @@ public sealed class Routine
     internal bool CheckOwner;
     public bool IsRunning { get; private set; } = true;
 
-    internal void Stop() => IsRunning = false;
+    /// <summary>The scheduler listing it and its place there when last placed (a later move leaves it behind); -1 while not listed.</summary>
+    internal RoutineScheduler? Scheduler;
+    internal int Slot = -1;
+
+    /// <summary>Stopped from outside its own resumption: the scheduler is told, so its next tick looks at it.</summary>
+    internal void Stop()
+    {
+        IsRunning = false;
+        if (Slot >= 0) Scheduler?.LookAtNextTick(this);
+    }
+
+    /// <summary>Ended by the scheduler while it resumes it (it is not listed then).</summary>
+    internal void End() => IsRunning = false;
 
     /// <summary>A delayed call put among the scheduler's spares holds no component: a removed one is reached through nothing.</summary>
     internal void LetGo()

@@ -139,6 +139,7 @@ public sealed class Enemy : Attacker
         if (AttackTarget is not null && !AttackTarget.isdead &&
             Vector3.Distance(Transform.Position, AttackTarget.Transform.Position) < AttackReach)
         {
+            if (!_isAttack) WakeUpdates();
             _isAttack = true;
             if (isBomber) TakeDamage(BomberBlast, DamageType.Ordinary);
         }
@@ -188,10 +189,19 @@ public sealed class Enemy : Attacker
                 poisonTimer -= Time.DeltaTime;
             }
         }
+
+        // Unless poisoned, the next call would change nothing: with no one to fight it sets the same
+        // destination (while the target stays where it is), the same flag, the same run; with a
+        // warrior out of reach (or fallen itself) it waits for that warrior's fall. Whatever else
+        // changes any of that (a trigger, the reach check, StopDistance) wakes it first.
+        if (isPoison) return;
+        if (AttackTarget is null) IdleUpdates(!isdead && _agent is not null ? Target?.Transform : null);
+        else if (!AttackTarget.isdead && (isdead || !_isAttack)) IdleUpdates(AttackTarget);
     }
 
     public void StopDistance()
     {
+        WakeUpdates();
         if (isdead) return;
         _animator?.SetBool(RunParameter, false);
         if (_agent is not null) _agent.IsStopped = true;
@@ -199,6 +209,7 @@ public sealed class Enemy : Attacker
 
     protected override void OnTriggerEnter(Collider other)
     {
+        WakeUpdates();
         if (other.GetComponent<WarriorAttack_1>() is { } warrior && !isCoinMan)
         {
             AttackTarget = warrior;
@@ -211,6 +222,7 @@ public sealed class Enemy : Attacker
 
     protected override void OnTriggerExit(Collider other)
     {
+        WakeUpdates();
         if (other.GetComponent<PoisonWrapper>() is not null) isPoison = false;
     }
 

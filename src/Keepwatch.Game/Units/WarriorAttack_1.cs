@@ -16,7 +16,7 @@ namespace Keepwatch.Game.Units;
 /// reports every unit still beside it afresh. It falls to enemy blows and is revived and
 /// re-statted by its line. Its visual level (1 to 10) picks its weapons and body material.
 /// </summary>
-public sealed class WarriorAttack_1 : Component
+public sealed class WarriorAttack_1 : Component, IIdleWatch
 {
     public const int MaxVisualLevel = 10;
     public const float ShotDelay = 0.5f;
@@ -67,6 +67,9 @@ public sealed class WarriorAttack_1 : Component
     public AudioSource? _parentAudioSource;
     public BoxCollider? _boxCollider;
     public CapsuleCollider? _capsuleCollider;
+
+    // What an enemy that waits for this warrior reads of it: whether it has fallen.
+    int IIdleWatch.WatchStamp => isdead ? 1 : 0;
 
     protected override void OnCreate()
     {
@@ -132,7 +135,15 @@ public sealed class WarriorAttack_1 : Component
         if (_target is { IsAlive: false }) _target = null;
         if (_targetBoss is { IsAlive: false }) _targetBoss = null;
         var engaged = !isdead && ((Component.Exists(_target) && !_target!.isdead) || (Component.Exists(_targetBoss) && !_targetBoss!.isdead));
-        if (!engaged) return;
+        if (!engaged)
+        {
+            // With no target held, only a new target (CheckTrigger) or a revival (CheckStats) engages it
+            // again. One still held (fallen, or fought by a fallen warrior) keeps the hook awake until it
+            // is removed and let go of above: an idle warrior would hold it while it is made again.
+            if (_target is null && _targetBoss is null) IdleUpdates();
+            return;
+        }
+
         if (currentAttackTimer > 0)
         {
             currentAttackTimer -= Time.DeltaTime;
@@ -174,6 +185,7 @@ public sealed class WarriorAttack_1 : Component
     /// <summary>Target choice on every trigger entry: the unit that came in last is the one fought.</summary>
     public void CheckTrigger(Collider other)
     {
+        WakeUpdates();
         if (other.GetComponent<Boss>() is { } boss) _targetBoss = boss;
         else if (other.GetComponent<Enemy>() is { } enemy) _target = enemy;
     }
@@ -193,6 +205,7 @@ public sealed class WarriorAttack_1 : Component
     /// <summary>Type 1 sets the base stats and revives; type 0 updates a living warrior and ends its rampage.</summary>
     public void CheckStats(int healthValue, int attackValue, float attackTimerValue, int type)
     {
+        WakeUpdates();
         if (type == 0 && isdead) return;
         _attackTimer = attackTimerValue;
         _attack = attackValue;
