@@ -106,6 +106,53 @@ public sealed class GroupReuseTests
         Assert.True(watch.WalkedOf("Mine") >= 20, $"only {watch.WalkedOf("Mine")} mines were filled again");
     }
 
+    /// <summary>
+    /// A boss sent every two seconds beside a warrior fights it and is struck down two seconds after
+    /// a warrior took it on; each leaves its coin, which the autoplayer picks up or which runs out.
+    /// </summary>
+    [Fact]
+    public void A_fallen_boss_and_its_coin_are_held_by_nothing_but_the_pool_and_come_back_as_fresh_copies()
+    {
+        using var game = new GameFixture(autoplay: true, seed: 5);
+        var crowd = new CrowdKeeper(60);
+        var watch = new ReuseWatch(game);
+        var director = game.Find<QuestManager>();
+        var bosses = director._quest.Select(q => q.BossPrefab).OfType<GameObject>().Distinct().ToArray();
+        var sent = new List<Boss>();
+        var takenAt = new Dictionary<Boss, double>();
+        var end = game.Now + 120;
+        var next = game.Now + 5;
+        while (game.Now < end && watch.Clean)
+        {
+            crowd.BeforeFrame(game.Engine);
+            if (game.Now >= next && game.Scene.FindAll<WarriorAttack_1>().FirstOrDefault(w => !w.isdead) is { } warrior)
+            {
+                next = game.Now + 2;
+                var at = warrior.Transform.Position + new Vector3(0, 0, 2);
+                sent.Add(game.Scene.Instantiate(bosses[sent.Count % bosses.Length], at, Quaternion.Identity).GetComponent<Boss>()!);
+            }
+
+            game.Frame();
+            foreach (var w in game.Scene.FindAll<WarriorAttack_1>())
+            {
+                if (w._targetBoss is { } taken) takenAt.TryAdd(taken, game.Now);
+            }
+
+            foreach (var boss in sent)
+            {
+                if (boss.IsAlive && !boss.isdead && takenAt.TryGetValue(boss, out var at) && game.Now - at >= 2) boss.TakeDamage(1_000_000, DamageType.Ordinary);
+            }
+
+            foreach (var gone in sent.Where(b => !b.IsAlive)) takenAt.Remove(gone); // a boss filled again is taken on anew
+            sent.RemoveAll(b => !b.IsAlive);
+        }
+
+        watch.AssertClean();
+        var bossesReused = bosses.Sum(b => watch.WalkedOf(b.Name));
+        Assert.True(bossesReused >= 20, $"only {bossesReused} bosses were filled again");
+        Assert.True(watch.WalkedOf("CoinPickup") >= 10, $"only {watch.WalkedOf("CoinPickup")} coins were filled again");
+    }
+
     /// <summary>Where looks are built, soldiers put on hats (copies of their own, added to the tree in play): such a group is never filled again.</summary>
     [Fact]
     public void A_group_whose_soldiers_put_on_hats_is_never_filled_again()
