@@ -54,6 +54,8 @@ public sealed class GroupReuseTests
 
         public int WalkedOf(string template) => _byTemplate.GetValueOrDefault(template);
 
+        public int WalkedOfGroups => _byTemplate.Where(t => t.Key.StartsWith("Group_", StringComparison.Ordinal)).Sum(t => t.Value);
+
         public void AssertClean()
         {
             Assert.True(_holders.Count == 0, $"a removed copy is still held ({Walked} walked):\n" + string.Join("\n", _holders));
@@ -153,22 +155,25 @@ public sealed class GroupReuseTests
         Assert.True(watch.WalkedOf("CoinPickup") >= 10, $"only {watch.WalkedOf("CoinPickup")} coins were filled again");
     }
 
-    /// <summary>Where looks are built, soldiers put on hats (copies of their own, added to the tree in play): such a group is never filled again.</summary>
+    /// <summary>Where looks are built, soldiers wear hats built into their group: such groups are filled again too, hats and all.</summary>
     [Fact]
-    public void A_group_whose_soldiers_put_on_hats_is_never_filled_again()
+    public void Where_looks_are_built_a_removed_group_comes_back_with_its_hats_as_a_fresh_copy()
     {
         using var game = new GameFixture(autoplay: true, seed: 5, buildLooks: true);
         var crowd = new CrowdKeeper(120);
-        var groupsReused = 0;
-        CopyPoolProbe.Watch(game.Scene, removed => groupsReused += removed.Template.Name.StartsWith("Group_", StringComparison.Ordinal) ? 1 : 0, (_, _, _) => { });
-        var end = game.Now + 90;
-        while (game.Now < end)
+        var watch = new ReuseWatch(game);
+        var end = game.Now + 60;
+        while (game.Now < end && watch.Clean)
         {
             crowd.BeforeFrame(game.Engine);
             game.Frame();
         }
 
-        Assert.True(BattleTally.Kills > 50, $"only {BattleTally.Kills} kills");
-        Assert.Equal(0, groupsReused);
+        watch.AssertClean();
+        var groups = watch.WalkedOfGroups;
+        Assert.True(groups >= 20, $"only {groups} groups were filled again");
+        var hatted = game.Scene.FindAll<Enemy>().Where(e => e._clone is not null).ToList();
+        Assert.NotEmpty(hatted);
+        Assert.All(hatted, e => Assert.Same(e.HatElement, e._clone!.Parent));
     }
 }
