@@ -64,6 +64,25 @@ public class LabelTextTests
     }
 
     [Fact]
+    public void A_label_shown_as_another_shares_its_string_or_copies_its_characters()
+    {
+        var source = new UiLabel { Text = "1200" };
+        var shown = new UiLabel();
+        shown.SetText(source);
+        Assert.Same(source.Text, shown.Text);
+
+        source.SetNumber(1150);
+        shown.SetText(source);
+        Assert.Equal("1150", shown.Characters.ToString());
+        source.SetNumber(9);
+        Assert.Equal("1150", shown.Text); // a copy, not the other's buffer
+
+        source.Text = "gone";
+        shown.SetText(source);
+        Assert.Same(source.Text, shown.Text);
+    }
+
+    [Fact]
     public void A_changing_number_makes_no_string_until_the_text_is_read()
     {
         var label = new UiLabel();

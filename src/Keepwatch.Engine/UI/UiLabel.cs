@@ -49,6 +49,13 @@ public sealed class UiLabel : Component
         _pending = text.Length;
     }
 
+    /// <summary>Shows what <paramref name="other"/> shows: the same string when it holds one, else a copy of its characters.</summary>
+    public void SetText(UiLabel other)
+    {
+        if (other._pending >= 0) SetText(other.Characters);
+        else if (_pending >= 0 || !ReferenceEquals(_text, other._text)) Text = other._text;
+    }
+
     /// <summary>Shows a whole number as <c>value.ToString(CultureInfo.InvariantCulture)</c> writes it.</summary>
     public void SetNumber(int value)
     {

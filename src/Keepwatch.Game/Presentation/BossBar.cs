@@ -82,8 +82,8 @@ public sealed class BossBar : Component
     {
         if (Fill is not null) Fill.FillAmount = HealthLeft.Fraction(boss._health, _full);
 
-        // The boss's own display already holds the number: its characters are copied, no string made per hit.
-        if (Health is not null && boss.healthDisplayText is { } shown) Health.SetText(shown.Characters);
+        // The boss's own display already holds the number: the bar shows its string or its characters, making none per hit.
+        if (Health is not null && boss.healthDisplayText is { } shown) Health.SetText(shown);
     }
 
     private void Hide()
