@@ -15,7 +15,7 @@ namespace Keepwatch.Game.App;
 /// <summary>Figures of a run, printed as one JSON line by --stats.</summary>
 public sealed class GameStats
 {
-    private readonly List<double> _frameMs = [];
+    private readonly FrameTimeHistogram _frameMs = new();
     private readonly SortedDictionary<int, long> _sfxPlayed = [];
 
     public long Frames { get; private set; }
@@ -41,14 +41,8 @@ public sealed class GameStats
         MaxEnemiesAlive = Math.Max(MaxEnemiesAlive, BattleTally.EnemiesAlive);
     }
 
-    public double Percentile(double p)
-    {
-        if (_frameMs.Count == 0) return 0;
-        var sorted = _frameMs.ToArray();
-        Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
-        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
-    }
+    /// <summary>The frame time (ms) below which <paramref name="p"/> percent of the frames fall (see <see cref="FrameTimeHistogram"/>).</summary>
+    public double Percentile(double p) => _frameMs.Percentile(p);
 
     /// <summary>The stats line: game figures first, then the machine-dependent timings.</summary>
     public string ToJson(GameEngine engine)

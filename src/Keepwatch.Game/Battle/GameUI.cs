@@ -67,15 +67,15 @@ public sealed class GameUI : Component
 
     private static void SetText(UiLabel? label, int value)
     {
-        if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
+        label?.SetNumber(value);
     }
 
     private void ShowMoney(float money)
     {
-        // The label shows the whole part: its text is made again only when that changes.
+        // The label shows the whole part, as digits it keeps: a kill makes no string.
         if (_MoneyDisplayText is null || Wallet.Whole(money) == _shownMoney) return;
         _shownMoney = Wallet.Whole(money);
-        _MoneyDisplayText.Text = Wallet.MoneyText(_shownMoney.Value);
+        Wallet.Show(_MoneyDisplayText, _shownMoney.Value);
     }
 
     private int? _shownMoney;

@@ -68,7 +68,7 @@ public sealed class MainBuild : Component
 
     private void ShowHealth()
     {
-        if (_healthDisplayText is not null) _healthDisplayText.Text = health.ToString(CultureInfo.InvariantCulture);
+        _healthDisplayText?.SetNumber(health);
         HealthChanged?.Invoke(health);
     }
 }

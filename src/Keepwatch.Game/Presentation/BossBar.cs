@@ -82,8 +82,8 @@ public sealed class BossBar : Component
     {
         if (Fill is not null) Fill.FillAmount = HealthLeft.Fraction(boss._health, _full);
 
-        // The boss's own display already holds the number as text: sharing it makes no new string per hit.
-        if (Health is not null && boss.healthDisplayText is { } shown && !ReferenceEquals(Health.Text, shown.Text)) Health.Text = shown.Text;
+        // The boss's own display already holds the number: the bar shows its string or its characters, making none per hit.
+        if (Health is not null && boss.healthDisplayText is { } shown) Health.SetText(shown);
     }
 
     private void Hide()

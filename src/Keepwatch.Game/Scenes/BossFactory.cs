@@ -43,6 +43,7 @@ public sealed class BossFactory
         _models = new SoldierModelBuilder(content.Looks, palette);
         _flash = new Material("boss-flash", FlashColor) { Glow = 0.8f };
         CoinPickup = PickupBuilder.Coin(palette);
+        Scene.ReuseRemovedCopies(CoinPickup);
     }
 
     /// <summary>The pickup every boss leaves where it falls.</summary>
@@ -98,6 +99,7 @@ public sealed class BossFactory
         boss.tapParticleDamage = BossEffects.GoldShower(root.CreateChild("GoldShower", new Vector3(0, 1.5f * scale, 0)));
 
         HealthDisplay(root, boss, aura, scale, _buildLooks ? Titled(root, data) : null);
+        Scene.ReuseRemovedCopies(root);
         return root;
     }
 

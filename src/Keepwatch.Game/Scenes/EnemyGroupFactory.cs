@@ -53,9 +53,8 @@ public sealed class EnemyGroupFactory
         var index = 0;
         foreach (var soldier in data.Soldiers) Soldier(group, soldier, index++);
 
-        // A fallen group is made again for the next one sent: nothing holds a removed soldier. Not a
-        // group whose soldiers put on hats: a hat is a copy of its own, added to the tree in play.
-        if (!data.Soldiers.Any(s => Stats(s.Stats).hat is not null)) Scene.ReuseRemovedCopies(group);
+        // A fallen group is made again for the next one sent: nothing holds a removed soldier.
+        Scene.ReuseRemovedCopies(group);
         _groups[id] = group;
         return group;
     }
@@ -69,7 +68,6 @@ public sealed class EnemyGroupFactory
             health = data.Health,
             attack = data.Attack,
             attackTimer = data.AttackTimer,
-            hat = data.Hat is null || !_buildLooks ? null : _models.Hat(data.Hat),
         };
         _stats[id] = s;
         return s;
@@ -110,6 +108,9 @@ public sealed class EnemyGroupFactory
             enemy._WeaponMeshRenders = [.. data.Weapons.Select(w => _models.Weapon(model, w, lift))];
             enemy._HorseMeshRenders = [.. data.Mounts.Select(m => _models.Mount(model, m))];
             enemy.HatElement = model.CreateChild("HatPoint", new Vector3(0, 2.02f + lift, 0));
+
+            // The hat is part of the soldier as built, not a copy put on in play, so the group is filled again as it is.
+            if (_content.EnemyStats[data.Stats].Hat is { } hat) enemy._clone = _models.Hat(enemy.HatElement, hat);
         }
 
         if (data.IsBomber)

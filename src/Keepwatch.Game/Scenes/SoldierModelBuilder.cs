@@ -17,7 +17,6 @@ public sealed class SoldierModelBuilder(LooksData looks, Palette palette)
 
     private static readonly ColorRgba Trousers = new(0.22f, 0.18f, 0.16f);
     private static readonly ColorRgba Boots = new(0.12f, 0.09f, 0.07f);
-    private readonly Dictionary<string, GameObject> _hats = [];
 
     public Palette Palette { get; } = palette;
 
@@ -139,13 +138,11 @@ public sealed class SoldierModelBuilder(LooksData looks, Palette palette)
         return body;
     }
 
-    /// <summary>The hat template of a look, built once and shared by every soldier that wears it.</summary>
-    public GameObject Hat(string id)
+    /// <summary>A hat look on its own object under <paramref name="hatPoint"/>, with the hat's origin there.</summary>
+    public GameObject Hat(GameObject hatPoint, string id)
     {
-        if (_hats.TryGetValue(id, out var hat)) return hat;
-        hat = Scene.CreateTemplate("Hat_" + id);
+        var hat = hatPoint.CreateChild("Hat_" + id);
         Compound(hat, HatPieces(id));
-        _hats[id] = hat;
         return hat;
     }
 

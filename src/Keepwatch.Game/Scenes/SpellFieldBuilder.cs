@@ -92,6 +92,9 @@ public static class SpellFieldBuilder
         trigger.Radius = data.MineRadius;
         trigger.Center = new Vector3(0, GroundLift + 0.5f, 0);
         looks?.Mine(mine.CreateChild("Look", new Vector3(0, GroundLift, 0)), scale: 1.8f);
+
+        // A mine that went off is made again for the next one laid: nothing holds a removed mine.
+        Scene.ReuseRemovedCopies(mine);
         return mine;
     }
 

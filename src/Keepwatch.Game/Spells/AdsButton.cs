@@ -117,13 +117,22 @@ public sealed class AdsButton : Component
     {
         if (id >= timerText.Length) return;
 
-        // The label shows whole seconds: its text is made again only when they change.
+        // The label shows whole seconds, written on the stack: it changes only when they do.
         var left = Math.Max(0, _timer[id]);
         var shown = (int)Math.Round(left, MidpointRounding.AwayFromZero);
         if (_shownSeconds.Length != timerText.Length) _shownSeconds = [.. timerText.Select(_ => int.MinValue)];
         if (shown == _shownSeconds[id]) return;
         _shownSeconds[id] = shown;
-        timerText[id].Text = left.ToString("0", CultureInfo.InvariantCulture) + "s";
+        Span<char> text = stackalloc char[48];
+        if (left.TryFormat(text[..^1], out var length, "0", CultureInfo.InvariantCulture))
+        {
+            text[length++] = 's';
+            timerText[id].SetText(text[..length]);
+        }
+        else
+        {
+            timerText[id].Text = left.ToString("0", CultureInfo.InvariantCulture) + "s";
+        }
     }
 
     private int[] _shownSeconds = [];

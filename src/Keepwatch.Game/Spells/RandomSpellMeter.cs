@@ -30,7 +30,6 @@ public sealed class RandomSpellMeter : Component
     /// <summary>The spell names by spell id, for the result line.</summary>
     public Dictionary<int, string> spellNames = [];
 
-    private string _shown = string.Empty;
     private (bool Active, bool Result, int Picked, int Count)? _shownState;
 
     // The meter counts 0 to KillsPerSpin kills over and over: each text is made once per run.
@@ -44,18 +43,32 @@ public sealed class RandomSpellMeter : Component
     private static string MakeCountText(int kills) =>
         kills.ToString(CultureInfo.InvariantCulture) + " / " + RandomSpell.KillsPerSpin.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The spell won and "!" (Fireball!).</summary>
+    private static void ShowWon(UiLabel label, string name)
+    {
+        Span<char> text = stackalloc char[64];
+        if (name.Length >= text.Length)
+        {
+            label.Text = name + "!";
+            return;
+        }
+
+        name.CopyTo(text);
+        text[name.Length] = '!';
+        label.SetText(text[..(name.Length + 1)]);
+    }
+
     protected override void OnUpdate()
     {
         if (randomSpell is not { } spell) return;
-        // The text is made again only when what it says changes, so a frame makes no garbage.
+        // The label changes only when what it says does; the spell won is written on the stack, so a frame makes no garbage.
         var state = (spell.isActive, spell.ResultShown, spell.PickedSpell, spell.progressCounter);
-        if (state != _shownState)
+        if (state != _shownState && countLabel is not null)
         {
             _shownState = state;
-            var text = spell.isActive ? Spinning
-                : spell.ResultShown ? spellNames.GetValueOrDefault(spell.PickedSpell, "Spell") + "!"
-                : CountText(spell.progressCounter);
-            if (countLabel is not null && text != _shown) countLabel.Text = _shown = text;
+            if (spell.isActive) countLabel.SetText(Spinning);
+            else if (spell.ResultShown) ShowWon(countLabel, spellNames.GetValueOrDefault(spell.PickedSpell, "Spell"));
+            else countLabel.SetText(CountText(spell.progressCounter));
         }
 
         if (imageHolder is not null) imageHolder.Scale = spell.isActive ? 1.08f + (0.08f * MathF.Sin((float)Time.UnscaledTime * 18f)) : 1f;

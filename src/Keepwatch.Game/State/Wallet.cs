@@ -2,6 +2,7 @@ using System.Globalization;
 using Keepwatch.Engine.Audio;
 using Keepwatch.Engine.Core;
 using Keepwatch.Engine.Input;
+using Keepwatch.Engine.UI;
 
 namespace Keepwatch.Game.State;
 
@@ -84,4 +85,7 @@ public sealed class Wallet : Component
 
     /// <summary>A whole amount (a price, a reward) as every label shows it.</summary>
     public static string MoneyText(int amount) => amount.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows a whole amount on a label as <see cref="MoneyText(int)"/> writes it, from digits the label keeps: no new string.</summary>
+    public static void Show(UiLabel label, int amount) => label.SetNumber(amount);
 }

@@ -210,10 +210,21 @@ public sealed class UpgradeDetails : Component
     /// <summary>The remaining time as hours:minutes:seconds, each part truncated: 1:02:05 for 3725.5 s.</summary>
     public static string TimerText(float seconds)
     {
+        Span<char> text = stackalloc char[TimerTextRoom];
+        return new string(text[..WriteTimerText(seconds, text)]);
+    }
+
+    // Three whole numbers of at most 11 characters each and two colons.
+    private const int TimerTextRoom = 40;
+
+    /// <summary><see cref="TimerText"/> written into <paramref name="text"/> (<see cref="TimerTextRoom"/> long); its length.</summary>
+    private static int WriteTimerText(float seconds, Span<char> text)
+    {
         var hours = (int)(seconds / 3600);
         var minutes = (int)((seconds / 60) - (hours * 60));
         var rest = (int)(seconds - ((int)(seconds / 60) * 60));
-        return string.Create(CultureInfo.InvariantCulture, $"{hours:0}:{minutes:00}:{rest:00}"); // boxes no number
+        text.TryWrite(CultureInfo.InvariantCulture, $"{hours:0}:{minutes:00}:{rest:00}", out var length);
+        return length;
     }
 
     private void ShowProgress()
@@ -224,7 +235,8 @@ public sealed class UpgradeDetails : Component
         var whole = (int)timer;
         if (timerDisplayText is null || whole == _shownSeconds) return;
         _shownSeconds = whole;
-        timerDisplayText.Text = TimerText(timer);
+        Span<char> text = stackalloc char[TimerTextRoom];
+        timerDisplayText.SetText(text[..WriteTimerText(timer, text)]);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
