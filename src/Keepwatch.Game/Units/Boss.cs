@@ -205,6 +205,6 @@ public sealed class Boss : Attacker
 
     private void DisplayHEalth()
     {
-        if (healthDisplayText is not null) healthDisplayText.Text = _health.ToString(CultureInfo.InvariantCulture);
+        healthDisplayText?.SetNumber(_health);
     }
 }
