@@ -58,7 +58,22 @@ public sealed class Transform
             EnsureWorld();
             return _worldPosition;
         }
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            var parent = Parent;
+            if (parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            // Under a parent neither turned nor scaled (a group root), what InverseTransformPoint
+            // works out is the subtraction alone: done here, without its call.
+            parent.EnsureWorld();
+            LocalPosition = IsUnturned(parent._worldRotation) && parent._worldScale == Vector3.One
+                ? (value - parent._worldPosition) + Vector3.Zero
+                : parent.InverseTransformPoint(value);
+        }
     }
 
     public Quaternion Rotation
@@ -68,7 +83,21 @@ public sealed class Transform
             EnsureWorld();
             return _worldRotation;
         }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set
+        {
+            var parent = Parent;
+            if (parent is null)
+            {
+                LocalRotation = value;
+                return;
+            }
+
+            // An unturned parent's inverse is always the same four numbers (its zeros negative), so
+            // it is not worked out again; the product keeps the signs of zero it gives.
+            parent.EnsureWorld();
+            var undo = IsUnturned(parent._worldRotation) ? s_unturnedInverse : Quaternion.Inverse(parent._worldRotation);
+            LocalRotation = undo * value;
+        }
     }
 
     /// <summary>Product of the scales up the chain (exact for the uniform scales the game uses).</summary>
@@ -177,6 +206,8 @@ public sealed class Transform
     private static bool IsUnturned(Quaternion q) =>
         BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0 &&
         BitConverter.SingleToInt32Bits(q.Z) == 0 && q.W == 1f;
+
+    private static readonly Quaternion s_unturnedInverse = Quaternion.Inverse(Quaternion.Identity);
 
     private static Vector3 Rotate(Vector3 v, Quaternion q) => IsUnturned(q) ? v + Vector3.Zero : Vector3.Transform(v, q);
 
