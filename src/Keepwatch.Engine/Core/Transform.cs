@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Keepwatch.Engine.Core;
 
@@ -58,22 +59,7 @@ public sealed class Transform
             EnsureWorld();
             return _worldPosition;
         }
-        set
-        {
-            var parent = Parent;
-            if (parent is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-
-            // Under a parent neither turned nor scaled (a group root), what InverseTransformPoint
-            // works out is the subtraction alone: done here, without its call.
-            parent.EnsureWorld();
-            LocalPosition = IsUnturned(parent._worldRotation) && parent._worldScale == Vector3.One
-                ? (value - parent._worldPosition) + Vector3.Zero
-                : parent.InverseTransformPoint(value);
-        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -83,21 +69,7 @@ public sealed class Transform
             EnsureWorld();
             return _worldRotation;
         }
-        set
-        {
-            var parent = Parent;
-            if (parent is null)
-            {
-                LocalRotation = value;
-                return;
-            }
-
-            // An unturned parent's inverse is always the same four numbers (its zeros negative), so
-            // it is not worked out again; the product keeps the signs of zero it gives.
-            parent.EnsureWorld();
-            var undo = IsUnturned(parent._worldRotation) ? s_unturnedInverse : Quaternion.Inverse(parent._worldRotation);
-            LocalRotation = undo * value;
-        }
+        set => LocalRotation = Parent is null ? value : Parent.UndoTurn() * value;
     }
 
     /// <summary>Product of the scales up the chain (exact for the uniform scales the game uses).</summary>
@@ -207,7 +179,16 @@ public sealed class Transform
         BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0 &&
         BitConverter.SingleToInt32Bits(q.Z) == 0 && q.W == 1f;
 
+    // The inverse of the world turn. An unturned one's is always the same four numbers (its zeros
+    // negative), so it is not worked out again; the product with it keeps the signs of zero it gives.
     private static readonly Quaternion s_unturnedInverse = Quaternion.Inverse(Quaternion.Identity);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Quaternion UndoTurn()
+    {
+        EnsureWorld();
+        return IsUnturned(_worldRotation) ? s_unturnedInverse : Quaternion.Inverse(_worldRotation);
+    }
 
     private static Vector3 Rotate(Vector3 v, Quaternion q) => IsUnturned(q) ? v + Vector3.Zero : Vector3.Transform(v, q);
 
