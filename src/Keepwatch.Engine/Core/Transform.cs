@@ -198,7 +198,16 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
 
+    // Inlined for what a parent neither turned nor scaled gives (the subtraction alone): a point
+    // passed to a call is stored in two pieces and read back whole, which costs more than the rest.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        EnsureWorld();
+        return IsUnturned(_worldRotation) && _worldScale == Vector3.One ? (world - _worldPosition) + Vector3.Zero : InverseThroughTurnAndScale(world);
+    }
+
+    private Vector3 InverseThroughTurnAndScale(Vector3 world)
     {
         GetWorld(out var position, out var rotation, out var scale);
         var local = IsUnturned(rotation) ? (world - position) + Vector3.Zero : Vector3.Transform(world - position, Quaternion.Inverse(rotation));
