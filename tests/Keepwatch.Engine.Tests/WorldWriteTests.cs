@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Keepwatch.Engine.Core;
 
 namespace Keepwatch.Engine.Tests;
@@ -64,12 +65,42 @@ public class WorldWriteTests
 
     private static string Show(Quaternion q) => $"({Bits(q.X):X8} {Bits(q.Y):X8} {Bits(q.Z):X8} {Bits(q.W):X8})";
 
+    // The local point of a world point: the parent's inverse turn, then its inverse scale (an
+    // unturned parent's turn leaving the point as adding zero leaves it, a zero scale giving zero).
+    private static Vector3 LocalPointOf(Transform parent, Vector3 world)
+    {
+        var rotation = parent.Rotation;
+        var scale = parent.LossyScale;
+        var unturned = Bits(rotation.X) == 0 && Bits(rotation.Y) == 0 && Bits(rotation.Z) == 0 && rotation.W == 1f;
+        var local = unturned ? (world - parent.Position) + Vector3.Zero : Vector3.Transform(world - parent.Position, Quaternion.Inverse(rotation));
+        return scale == Vector3.One ? local : new Vector3(
+            scale.X == 0 ? 0 : local.X / scale.X,
+            scale.Y == 0 ? 0 : local.Y / scale.Y,
+            scale.Z == 0 ? 0 : local.Z / scale.Z);
+    }
+
+    // Each table is run as it first runs in a game and fully optimized (the inlined setters), since
+    // the two can be compiled differently.
     [Theory]
     [MemberData(nameof(Parents))]
     public void A_world_place_written_gives_the_local_place_of_the_inverse_point(string parentCase)
     {
         var (parent, child) = Build(parentCase);
         var mismatches = new List<string>();
+        WritePlaces(parent, child, mismatches);
+        WritePlacesOptimized(parent, child, mismatches);
+        Assert.True(mismatches.Count == 0, string.Join('\n', mismatches.Take(10)));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WritePlaces(Transform parent, Transform child, List<string> mismatches) => CheckPlaces(parent, child, mismatches);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void WritePlacesOptimized(Transform parent, Transform child, List<string> mismatches) => CheckPlaces(parent, child, mismatches);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CheckPlaces(Transform parent, Transform child, List<string> mismatches)
+    {
         foreach (var x in s_awkward)
         {
             foreach (var y in s_awkward)
@@ -77,14 +108,13 @@ public class WorldWriteTests
                 foreach (var z in s_awkward)
                 {
                     var world = new Vector3(x, y, z);
+                    var expected = LocalPointOf(parent, world);
+                    if (!Same(expected, parent.InverseTransformPoint(world))) mismatches.Add($"inverse point of {Show(world)}: {Show(parent.InverseTransformPoint(world))}, expected {Show(expected)}");
                     child.Position = world;
-                    var expected = parent.InverseTransformPoint(world);
-                    if (!Same(expected, child.LocalPosition)) mismatches.Add($"{Show(world)}: {Show(child.LocalPosition)}, expected {Show(expected)}");
+                    if (!Same(expected, child.LocalPosition)) mismatches.Add($"place {Show(world)}: {Show(child.LocalPosition)}, expected {Show(expected)}");
                 }
             }
         }
-
-        Assert.True(mismatches.Count == 0, string.Join('\n', mismatches.Take(10)));
     }
 
     [Theory]
@@ -93,6 +123,20 @@ public class WorldWriteTests
     {
         var (parent, child) = Build(parentCase);
         var mismatches = new List<string>();
+        WriteTurns(parent, child, mismatches);
+        WriteTurnsOptimized(parent, child, mismatches);
+        Assert.True(mismatches.Count == 0, string.Join('\n', mismatches.Take(10)));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WriteTurns(Transform parent, Transform child, List<string> mismatches) => CheckTurns(parent, child, mismatches);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void WriteTurnsOptimized(Transform parent, Transform child, List<string> mismatches) => CheckTurns(parent, child, mismatches);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CheckTurns(Transform parent, Transform child, List<string> mismatches)
+    {
         foreach (var x in s_awkward)
         {
             foreach (var y in s_awkward)
@@ -104,12 +148,10 @@ public class WorldWriteTests
                         var turn = new Quaternion(x, y, z, w);
                         child.Rotation = turn;
                         var expected = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * turn);
-                        if (!Same(expected, child.LocalRotation)) mismatches.Add($"{Show(turn)}: {Show(child.LocalRotation)}, expected {Show(expected)}");
+                        if (!Same(expected, child.LocalRotation)) mismatches.Add($"turn {Show(turn)}: {Show(child.LocalRotation)}, expected {Show(expected)}");
                     }
                 }
             }
         }
-
-        Assert.True(mismatches.Count == 0, string.Join('\n', mismatches.Take(10)));
     }
 }
