@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Keepwatch.Engine.Core;
 
@@ -68,7 +69,7 @@ public sealed class Transform
             EnsureWorld();
             return _worldRotation;
         }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : Parent.UndoTurn() * value;
     }
 
     /// <summary>Product of the scales up the chain (exact for the uniform scales the game uses).</summary>
@@ -178,6 +179,17 @@ public sealed class Transform
         BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0 &&
         BitConverter.SingleToInt32Bits(q.Z) == 0 && q.W == 1f;
 
+    // The inverse of the world turn. An unturned one's is always the same four numbers (its zeros
+    // negative), so it is not worked out again; the product with it keeps the signs of zero it gives.
+    private static readonly Quaternion s_unturnedInverse = Quaternion.Inverse(Quaternion.Identity);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Quaternion UndoTurn()
+    {
+        EnsureWorld();
+        return IsUnturned(_worldRotation) ? s_unturnedInverse : Quaternion.Inverse(_worldRotation);
+    }
+
     private static Vector3 Rotate(Vector3 v, Quaternion q) => IsUnturned(q) ? v + Vector3.Zero : Vector3.Transform(v, q);
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -186,7 +198,16 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
 
+    // Inlined for what a parent neither turned nor scaled gives (the subtraction alone): a point
+    // passed to a call is stored in two pieces and read back whole, which costs more than the rest.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        EnsureWorld();
+        return IsUnturned(_worldRotation) && _worldScale == Vector3.One ? (world - _worldPosition) + Vector3.Zero : InverseThroughTurnAndScale(world);
+    }
+
+    private Vector3 InverseThroughTurnAndScale(Vector3 world)
     {
         GetWorld(out var position, out var rotation, out var scale);
         var local = IsUnturned(rotation) ? (world - position) + Vector3.Zero : Vector3.Transform(world - position, Quaternion.Inverse(rotation));
