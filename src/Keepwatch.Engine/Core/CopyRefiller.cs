@@ -138,11 +138,7 @@ internal static class CopyRefiller
         var copy = record.Objects[index++];
         copy.ResetForReuse(source.Name, source.Transform.ChildCount);
         maps.Objects[source] = copy;
-        copy.Transform.LocalPosition = source.Transform.LocalPosition;
-        copy.Transform.LocalRotation = source.Transform.LocalRotation;
-        copy.Transform.LocalScale = source.Transform.LocalScale;
-        if (parent is not null) copy.Transform.SetParent(parent.Transform);
-        if (!source.ActiveSelf) copy.SetActive(false);
+        ObjectCopier.PlaceLike(copy, source, parent);
         foreach (var original in source.Components)
         {
             var refilled = record.Components[component++];

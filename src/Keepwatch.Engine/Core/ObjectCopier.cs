@@ -56,11 +56,7 @@ internal static class ObjectCopier
         var copy = new GameObject(source.Name, source.Components.Count);
         copy.Transform.ReserveChildren(source.Transform.ChildCount);
         maps.Objects[source] = copy;
-        copy.Transform.LocalPosition = source.Transform.LocalPosition;
-        copy.Transform.LocalRotation = source.Transform.LocalRotation;
-        copy.Transform.LocalScale = source.Transform.LocalScale;
-        if (parent is not null) copy.Transform.SetParent(parent.Transform);
-        if (!source.ActiveSelf) copy.SetActive(false);
+        PlaceLike(copy, source, parent);
         foreach (var component in source.Components)
         {
             var cloned = component.CloneForCopy(copy);
@@ -70,6 +66,16 @@ internal static class ObjectCopier
 
         foreach (var child in source.Transform.Children) CopyTree(child.GameObject, copy, maps);
         return copy;
+    }
+
+    /// <summary>Gives a copy (made or filled again) the original's local place, turn, scale and activity, under its parent's copy.</summary>
+    internal static void PlaceLike(GameObject copy, GameObject source, GameObject? parent)
+    {
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        if (parent is not null) copy.Transform.SetParent(parent.Transform);
+        if (!source.ActiveSelf) copy.SetActive(false);
     }
 
     private static void Remap(Component copy, CopyMaps maps)
