@@ -182,34 +182,11 @@ internal static class CopyRefiller
             case Array { Length: 0 }:
                 return false;
 
-            case object[] references when ((object[])owned).Length == references.Length:
-            {
-                var into = (object[])owned;
-                Array.Copy(references, into, references.Length);
-                if (!ObjectCopier.HoldsRemappable(references)) return true;
-                var declaredItem = references.GetType().GetElementType()!;
-                for (var i = 0; i < into.Length; i++)
-                {
-                    if (into[i] is { } item) into[i] = ObjectCopier.MapValue(item, declaredItem, maps);
-                }
-
-                return true;
-            }
-
-            case object[]:
-                return false;
-
             case Array array when ((Array)owned).Length == array.Length:
             {
                 var into = (Array)owned;
                 Array.Copy(array, into, array.Length);
-                var element = array.GetType().GetElementType()!;
-                if (!ObjectCopier.IsRemappable(element)) return true;
-                for (var i = 0; i < into.Length; i++)
-                {
-                    if (into.GetValue(i) is { } item) into.SetValue(ObjectCopier.MapValue(item, element, maps), i);
-                }
-
+                ObjectCopier.MapItems(into, maps);
                 return true;
             }
 
@@ -217,12 +194,7 @@ internal static class CopyRefiller
             {
                 var into = (IList)owned;
                 into.Clear();
-                for (var i = 0; i < list.Count; i++)
-                {
-                    var item = list[i];
-                    into.Add(item is null || !kind.Remappable ? item : ObjectCopier.MapValue(item, kind.Element, maps));
-                }
-
+                ObjectCopier.AddMapped(list, into, kind, maps);
                 return true;
             }
 

@@ -106,43 +106,64 @@ internal static class ObjectCopier
             {
                 // Arrays of reference types (components, objects, materials): no boxing on the way.
                 var clone = (object[])references.Clone();
-                if (!HoldsRemappable(references)) return clone;
-                var declaredItem = references.GetType().GetElementType()!;
-                for (var i = 0; i < clone.Length; i++)
-                {
-                    if (clone[i] is { } item) clone[i] = MapValue(item, declaredItem, maps);
-                }
-
+                MapItems(clone, maps);
                 return clone;
             }
 
             case Array array:
             {
                 var clone = (Array)array.Clone();
-                var element = array.GetType().GetElementType()!;
-                if (!IsRemappable(element)) return clone;
-                for (var i = 0; i < clone.Length; i++)
-                {
-                    if (clone.GetValue(i) is { } item) clone.SetValue(MapValue(item, element, maps), i);
-                }
-
+                MapItems(clone, maps);
                 return clone;
             }
 
             case IList list when ListKindOf(value.GetType()) is { } kind:
             {
                 var clone = kind.Create(list.Count);
-                for (var i = 0; i < list.Count; i++)
-                {
-                    var item = list[i];
-                    clone.Add(item is null || !kind.Remappable ? item : MapValue(item, kind.Element, maps));
-                }
-
+                AddMapped(list, clone, kind, maps);
                 return clone;
             }
 
             default:
                 return IsOwnedCollection(declared) && value.GetType() == declared ? CopyOwnedCollection(value, maps) : value;
+        }
+    }
+
+    /// <summary>Maps, in place, the items of an array just filled from an original's.</summary>
+    internal static void MapItems(object[] items, CopyMaps maps)
+    {
+        if (!HoldsRemappable(items)) return;
+        var declaredItem = items.GetType().GetElementType()!;
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (items[i] is { } item) items[i] = MapValue(item, declaredItem, maps);
+        }
+    }
+
+    /// <summary>The same for an array of any element type (value types are left as they are).</summary>
+    internal static void MapItems(Array items, CopyMaps maps)
+    {
+        if (items is object[] references)
+        {
+            MapItems(references, maps);
+            return;
+        }
+
+        var element = items.GetType().GetElementType()!;
+        if (!IsRemappable(element)) return;
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (items.GetValue(i) is { } item) items.SetValue(MapValue(item, element, maps), i);
+        }
+    }
+
+    /// <summary>Adds an original list's items, mapped, to a list of the same kind.</summary>
+    internal static void AddMapped(IList from, IList into, ListKind kind, CopyMaps maps)
+    {
+        for (var i = 0; i < from.Count; i++)
+        {
+            var item = from[i];
+            into.Add(item is null || !kind.Remappable ? item : MapValue(item, kind.Element, maps));
         }
     }
 
